@@ -221,7 +221,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var script in Lifecycle.WokenScripts())
         {
             if (!script.IsDestroyed)
-                Guard.Run(() => script.OnApplicationFocus(focused));
+                Guard.Run(() => script.InvokeFocus(focused));
         }
 
         RaiseGuarded(FocusChanged, focused);
@@ -354,7 +354,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var script in Lifecycle.WokenScripts())
         {
             if (!script.IsDestroyed)
-                Guard.Run(script.OnApplicationQuit);
+                Guard.Run(script.InvokeQuit);
         }
 
         RaiseGuarded(Quitting);

@@ -121,6 +121,6 @@ public class SceneTests : EngineFixture
 
     private sealed class PersistOnWake : ScriptBehaviour
     {
-        protected internal override void Awake() => DontDestroyOnLoad(Object);
+        protected override void Awake() => DontDestroyOnLoad(Object);
     }
 }
