@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -61,6 +62,13 @@ public static class JsonNodeUtils
         return JsonSerializer.SerializeToNode(value, value.GetType(), Options);
     }
 
+    /// <summary>The node's JSON text, compact, in the document's own escaping.</summary>
+    public static string ToText(JsonNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return node.ToJsonString(Options);
+    }
+
     public static T? Deserialize<T>(JsonNode? node) => node is null ? default : node.Deserialize<T>(Options);
 
     /// <summary>A 32-bit integer only when the node is a JSON number written as an integer in range.</summary>
@@ -119,6 +127,9 @@ public static class JsonNodeUtils
         var options = new JsonSerializerOptions(JsonSerializerDefaults.General)
         {
             IncludeFields = true,
+            // The document is a file of its own, never embedded in a page: keep "+" of offsets and
+            // non-Latin names readable instead of escaping them.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
