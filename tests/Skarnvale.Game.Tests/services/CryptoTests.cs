@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using SkarnvaleOnECS.Security;
 using Skarnvale.Game.Tests.Migration;
+using SkarnvaleOnECS.Security;
 
 namespace Skarnvale.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
+using Skarnvale.Game.Tests.Migration;
 using SkarnvaleOnECS.Security;
 using SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
 using SkarnvaleOnECS.Services.Security;
-using Skarnvale.Game.Tests.Migration;
 
 namespace Skarnvale.Game.Tests.Services;
 
