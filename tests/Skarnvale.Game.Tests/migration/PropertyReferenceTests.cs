@@ -64,6 +64,12 @@ public class PropertyReferenceTests
         var error = Assert.Throws<InvalidOperationException>(() => MigrationPerformer.GetPropertyReference<bool>(null, schema, "count"));
         Assert.Equal("Can't create typed reference property System.Int32, class System.Boolean", error.Message);
         Assert.Equal(typeof(int), schema.GetProperty("count").Type);
+
+        schema.Add("ids", new List<int>());
+        var generic = Assert.Throws<InvalidOperationException>(() => MigrationPerformer.GetPropertyReference<List<string>>(null, schema, "ids"));
+        Assert.Equal(
+            "Can't create typed reference property System.Collections.Generic.List<System.Int32>, class System.Collections.Generic.List<System.String>",
+            generic.Message);
     }
 
     [Fact]

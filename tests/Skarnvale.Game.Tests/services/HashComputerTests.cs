@@ -5,7 +5,8 @@ using SkarnvaleOnECS.Services.Security;
 
 namespace Skarnvale.Game.Tests.Services;
 
-[Collection(IntegrityHashCollection.Name)]
+// The integrity hash shares one text builder for the whole process.
+[Collection(GlobalStateCollection.Name)]
 public class HashComputerTests
 {
     private static readonly Guid _first = new("0f8fad5b-d9cb-469f-a165-70867728950e");
