@@ -223,6 +223,27 @@ public class MigrationChainTests
         Assert.Equal("Property with name x already exists", error.Message);
     }
 
+    [Theory]
+    [InlineData(MigrationErrorKind.InvalidAsset)]
+    [InlineData(MigrationErrorKind.InvalidSchema)]
+    [InlineData(MigrationErrorKind.UnableToMigrate)]
+    public void A_refusal_keeps_its_kind_on_the_way_out(MigrationErrorKind kind)
+    {
+        var chain = new SampleChain();
+        var refusal = new MigrationFailedException("refused", kind);
+        ((List<Migration<MigrationParams>>)chain.GetMigrations()).Insert(1, new Refusing(refusal));
+
+        var error = Assert.Throws<MigrationFailedException>(() => chain.MigrateAsset(Json.Obj("{'AssetVersion':0}"), new MigrationParams()));
+
+        Assert.Same(refusal, error);
+        Assert.Equal(kind, error.Error);
+    }
+
+    private sealed class Refusing(MigrationFailedException refusal) : Migration<MigrationParams>
+    {
+        public override void PerformMigration() => throw refusal;
+    }
+
     private sealed class Clashing : Migration<MigrationParams>
     {
         public override void PerformMigration()
