@@ -1,3 +1,5 @@
+using Skarnvale.Engine;
+
 namespace Quillmoss.CompositeRoot;
 
 /// <summary>
@@ -99,7 +101,7 @@ public class Context
         }
         else
         {
-            ContainerLog.Warning(string.Format("Non fast path disabled: {0}", target.GetType()));
+            Log.Warning(string.Format("Non fast path disabled: {0}", target.GetType()));
         }
     }
 

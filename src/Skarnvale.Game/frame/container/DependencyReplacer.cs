@@ -50,6 +50,11 @@ public sealed class DependencyReplacer
         }
 
         _context.Resolve(_target);
+        if (_target is LazyComponent component)
+        {
+            // What the component creates later (pools, templates) resolves through the replacements too.
+            component.CurrentContext = _context;
+        }
     }
 
     public sealed class OverrideContext : Context

@@ -1,3 +1,5 @@
+using Skarnvale.Engine;
+
 namespace Quillmoss.CompositeRoot;
 
 /// <summary>
@@ -16,7 +18,7 @@ public sealed class LazyDependency<T> : ILazyDependency
     {
         Value = (T)value;
         HasValue = true;
-        ContainerLog.Info("Notify " + TypeNames.FullName(typeof(T)));
+        Log.Info("Notify " + TypeNames.FullName(typeof(T)));
         Listeners?.Invoke(Value);
     }
 

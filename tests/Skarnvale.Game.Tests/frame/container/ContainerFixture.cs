@@ -1,32 +1,27 @@
 using Quillmoss.CompositeRoot;
+using Skarnvale.Engine;
 
 namespace Skarnvale.Game.Tests.Frame.Container;
 
-/// <summary>A fresh root container and captured container log lines for each test.</summary>
+/// <summary>A fresh root container and the engine log lines written while a test runs.</summary>
 public sealed class ContainerFixture : IDisposable
 {
     private readonly Context _previousGlobal;
-    private readonly Action<string> _previousInfo;
-    private readonly Action<string> _previousWarning;
+    private readonly LogCapture _log = new();
 
     public ContainerFixture()
     {
         _previousGlobal = Context.Global;
-        _previousInfo = ContainerLog.InfoSink;
-        _previousWarning = ContainerLog.WarningSink;
         Context.Global = Context.Create<Context>(null);
-        ContainerLog.InfoSink = message => Infos.Add(message);
-        ContainerLog.WarningSink = message => Warnings.Add(message);
     }
 
-    public List<string> Infos { get; } = new();
+    public IEnumerable<string> Infos => _log.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
 
-    public List<string> Warnings { get; } = new();
+    public IEnumerable<string> Warnings => _log.Warnings.Select(e => e.Message);
 
     public void Dispose()
     {
+        _log.Dispose();
         Context.Global = _previousGlobal;
-        ContainerLog.InfoSink = _previousInfo;
-        ContainerLog.WarningSink = _previousWarning;
     }
 }
