@@ -104,6 +104,14 @@ public class TuningTests
     }
 
     [Fact]
+    public void Skills_map_keeps_the_content_order()
+    {
+        SkillID[] order = [SkillID.LavaBall, SkillID.Bavovna, SkillID.Frog, SkillID.Arcanoid];
+        var skills = new AllSkills { Skills = order.Select(id => new SkillConfiguration { Id = id }).ToArray() };
+        Assert.Equal(order, skills.SkillsMap.Keys);
+    }
+
+    [Fact]
     public void Duplicate_hero_ids_name_the_id_and_the_second_hero()
     {
         var a = Fakes.Hero("first");

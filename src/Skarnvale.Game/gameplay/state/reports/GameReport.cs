@@ -23,7 +23,7 @@ public sealed class GameReport
     public int CoinsCollected;
     public int ChalksToGet;
     public int TotalDPS;
-    public Dictionary<SkillID, SkillReport> SkillReports = [];
+    public OrderedDictionary<SkillID, SkillReport> SkillReports = [];
     public Dictionary<SkillUpgradeType, int> BoughtUpgrades = [];
     public float PlayerSpeed;
     public int PlayerMaxHealth;
