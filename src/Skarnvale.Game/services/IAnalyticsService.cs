@@ -1,0 +1,8 @@
+namespace SkarnvaleOnECS.Services.Wrappers;
+
+public interface IAnalyticsService
+{
+    bool IsInitialized { get; }
+
+    Task Initialize();
+}

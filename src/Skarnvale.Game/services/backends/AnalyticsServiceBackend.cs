@@ -1,0 +1,3 @@
+namespace SkarnvaleOnECS.Services.Wrappers;
+
+public sealed class AnalyticsServiceBackend : LocalBackendService, IAnalyticsService;

@@ -1,0 +1,3 @@
+namespace SkarnvaleOnECS.Services.Wrappers;
+
+public sealed class RemoteConfigServiceBackend : LocalBackendService, IRemoteConfigService;
