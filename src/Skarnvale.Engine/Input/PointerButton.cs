@@ -1,0 +1,9 @@
+namespace Skarnvale.Engine;
+
+public enum PointerButton
+{
+    Primary,
+    Secondary,
+    Middle,
+    Back,
+}

@@ -1,0 +1,8 @@
+namespace Skarnvale.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

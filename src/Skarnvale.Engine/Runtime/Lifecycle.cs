@@ -1,0 +1,257 @@
+namespace Skarnvale.Engine;
+
+/// <summary>
+/// The life cycle of components. Per component:
+/// 1. Awake once, the first time its object is active in the hierarchy of a live scene;
+/// 2. OnEnable right after Awake when enabled, then OnEnable/OnDisable on every change of "enabled and active";
+/// 3. Start once before its first Update, only when active and enabled;
+/// 4. Update / LateUpdate / FixedUpdate each frame while started, active and enabled;
+/// 5. OnDisable (if enabled) then OnDestroy (only if it woke) when it, its object, an ancestor or its scene goes.
+/// Components woken by one event form a batch ordered by (wake order, hierarchy pre-order, component order); each
+/// gets Awake and OnEnable before the next wakes. Per-frame calls run in (wake order, hierarchy pre-order).
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<ScriptBehaviour> _scripts = [];
+    private readonly List<ScriptBehaviour> _pendingStart = [];
+    private ScriptBehaviour[] _ordered = [];
+    private int _orderedCount;
+    private bool _orderDirty = true;
+
+    public Lifecycle(EngineRuntime runtime) => _runtime = runtime;
+
+    public void HierarchyChanged() => _orderDirty = true;
+
+    public static bool IsEffective(SceneObject obj) => obj.ActiveInHierarchy && !obj.IsDestroyed && obj.Scene is { IsLive: true };
+
+    public void ComponentAdded(Component component)
+    {
+        _orderDirty = true;
+        if (IsEffective(component.Object))
+            Activate([component]);
+    }
+
+    public void ActivationChanged(SceneObject obj) => UpdateSubtree(obj, () => obj.RecomputeActive());
+
+    /// <summary>Re-evaluates the subtree after <paramref name="change"/>: deactivations first, then one wake batch.</summary>
+    public void UpdateSubtree(SceneObject root, Action change)
+    {
+        var objects = root.SelfAndDescendants().ToList();
+        var before = new bool[objects.Count];
+        for (var i = 0; i < objects.Count; i++)
+            before[i] = IsEffective(objects[i]);
+        change();
+        _orderDirty = true;
+
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (before[i] && !IsEffective(objects[i]))
+                Deactivated(objects[i]);
+        }
+
+        List<Component>? woken = null;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (!before[i] && IsEffective(objects[i]))
+                (woken ??= []).AddRange(objects[i].Components);
+        }
+
+        if (woken != null)
+            Activate(woken);
+    }
+
+    /// <summary>Wakes or re-enables components given in hierarchy pre-order, as one batch.</summary>
+    public void Activate(List<Component> inPreorder)
+    {
+        var batch = new List<(int Order, int Index, Component Component)>(inPreorder.Count);
+        for (var i = 0; i < inPreorder.Count; i++)
+            batch.Add((inPreorder[i].TypeInfo.WakeOrder, i, inPreorder[i]));
+        batch.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+
+        foreach (var (_, _, component) in batch)
+        {
+            if (component.IsDestroyed || !IsEffective(component.Object) || component.Object.ComponentIndex(component) < 0)
+                continue;
+            if (!component.Woken)
+                Wake(component);
+            else if (component is Behaviour behaviour)
+                RefreshEnabled(behaviour);
+        }
+    }
+
+    private void Wake(Component component)
+    {
+        component.Woken = true;
+        if (component is ScriptBehaviour script)
+        {
+            _scripts.Add(script);
+            _pendingStart.Add(script);
+            _orderDirty = true;
+        }
+
+        Guard.Run(component.InvokeAwake);
+        if (component is Behaviour behaviour)
+            RefreshEnabled(behaviour);
+    }
+
+    public void RefreshEnabled(Behaviour behaviour)
+    {
+        if (!behaviour.Woken || behaviour.IsDestroyed)
+            return;
+        var now = behaviour.Enabled && IsEffective(behaviour.Object);
+        if (now == behaviour.ReportedEnabled)
+            return;
+        behaviour.ReportedEnabled = now;
+        Guard.Run(() => behaviour.InvokeEnabledChanged(now));
+    }
+
+    private void Deactivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c is Behaviour behaviour)
+                RefreshEnabled(behaviour);
+            if (c is ScriptBehaviour script)
+                _runtime.Routines.StopAll(script);
+        }
+    }
+
+    public void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0)
+            return;
+        var pending = _pendingStart.ToArray();
+        foreach (var script in pending)
+        {
+            if (script.IsDestroyed)
+            {
+                _pendingStart.Remove(script);
+                continue;
+            }
+
+            if (!script.IsActiveAndEnabled)
+                continue;
+            _pendingStart.Remove(script);
+            script.Started = true;
+            Guard.Run(script.InvokeStart);
+        }
+    }
+
+    public void RunUpdates() => RunEach(static s => s.TypeInfo.HasUpdate, static s => s.InvokeUpdate());
+
+    public void RunLateUpdates() => RunEach(static s => s.TypeInfo.HasLateUpdate, static s => s.InvokeLateUpdate());
+
+    public void RunFixedUpdates() => RunEach(static s => s.TypeInfo.HasFixedUpdate, static s => s.InvokeFixedUpdate());
+
+    private void RunEach(Func<ScriptBehaviour, bool> has, Action<ScriptBehaviour> call)
+    {
+        RefreshOrder();
+        var ordered = _ordered;
+        var count = _orderedCount;
+        for (var i = 0; i < count; i++)
+        {
+            var script = ordered[i];
+            if (!script.Started || !has(script) || !script.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                call(script);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>Every woken script, in per-frame order (focus and quit notices use it).</summary>
+    public ScriptBehaviour[] WokenScripts()
+    {
+        RefreshOrder();
+        return _ordered.AsSpan(0, _orderedCount).ToArray();
+    }
+
+    private void RefreshOrder()
+    {
+        if (!_orderDirty)
+            return;
+        _orderDirty = false;
+        _runtime.Scenes.AssignHierarchyIndices();
+        _scripts.RemoveAll(s => s.IsDestroyed);
+        _scripts.Sort(static (a, b) =>
+        {
+            var c = a.TypeInfo.WakeOrder.CompareTo(b.TypeInfo.WakeOrder);
+            if (c != 0)
+                return c;
+            c = a.Object.HierarchyIndex.CompareTo(b.Object.HierarchyIndex);
+            return c != 0 ? c : a.Object.ComponentIndex(a).CompareTo(b.Object.ComponentIndex(b));
+        });
+        if (_ordered.Length < _scripts.Count)
+            _ordered = new ScriptBehaviour[Math.Max(_scripts.Count, _ordered.Length * 2)];
+        _scripts.CopyTo(_ordered);
+        Array.Clear(_ordered, _scripts.Count, _orderedCount > _scripts.Count ? _orderedCount - _scripts.Count : 0);
+        _orderedCount = _scripts.Count;
+    }
+
+    /// <summary>Destroys whole subtrees now: every OnDisable, then every OnDestroy, in hierarchy pre-order.</summary>
+    public void DestroyObjects(IReadOnlyList<SceneObject> roots)
+    {
+        var objects = roots.SelectMany(r => r.SelfAndDescendants()).ToList();
+        var components = objects.SelectMany(o => o.Components).ToList();
+        foreach (var c in components)
+        {
+            if (c is Behaviour { Woken: true, ReportedEnabled: true } behaviour)
+            {
+                behaviour.ReportedEnabled = false;
+                Guard.Run(() => behaviour.InvokeEnabledChanged(false));
+            }
+        }
+
+        foreach (var c in components)
+        {
+            if (c.Woken && !c.IsDestroyed)
+                Guard.Run(c.InvokeDestroy);
+        }
+
+        foreach (var root in roots)
+        {
+            if (root.Transform.Parent != null)
+                root.Transform.Parent.UnlinkChild(root.Transform);
+            else
+                root.Scene?.RemoveRoot(root);
+        }
+
+        foreach (var c in components)
+            Forget(c);
+        foreach (var o in objects)
+            o.IsDestroyed = true;
+        _orderDirty = true;
+    }
+
+    public void DestroyComponent(Component component)
+    {
+        if (component is Behaviour { Woken: true, ReportedEnabled: true } behaviour)
+        {
+            behaviour.ReportedEnabled = false;
+            Guard.Run(() => behaviour.InvokeEnabledChanged(false));
+        }
+
+        if (component.Woken)
+            Guard.Run(component.InvokeDestroy);
+        component.Object.RemoveComponent(component);
+        Forget(component);
+        _orderDirty = true;
+    }
+
+    private void Forget(Component component)
+    {
+        component.IsDestroyed = true;
+        if (component is ScriptBehaviour script)
+        {
+            _runtime.Routines.StopAll(script);
+            _runtime.Invokes.CancelAll(script);
+            _pendingStart.Remove(script);
+        }
+    }
+}
