@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Quillmoss.CompositeRoot;
 
 namespace SkarnvaleOnECS.Gameplay.Core.Ecs;
 
@@ -26,7 +27,7 @@ public static class EcsFilterFactories
     internal static EcsFilter Create(Type filterType, EcsWorld world)
     {
         if (!_factories.TryGetValue(filterType, out var factory))
-            throw new InvalidOperationException("No filter factory registered for " + filterType.FullName);
+            throw new InvalidOperationException("No filter factory registered for " + TypeNames.FullName(filterType));
         return factory(world);
     }
 }

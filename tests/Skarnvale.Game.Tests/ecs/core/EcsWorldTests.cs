@@ -1,6 +1,6 @@
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 
-namespace Skarnvale.Game.Tests.Ecs;
+namespace Skarnvale.Game.Tests.Ecs.Core;
 
 public class EcsWorldTests
 {

@@ -1,6 +1,6 @@
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 
-namespace Skarnvale.Game.Tests.Ecs;
+namespace Skarnvale.Game.Tests.Ecs.Filters;
 
 public class EcsFilterTests
 {
@@ -270,7 +270,10 @@ public class EcsFilterTests
 
         var error = Assert.Throws<InvalidOperationException>(() => _world.GetFilter(type, true));
 
-        Assert.Equal("No filter factory registered for " + type.FullName, error.Message);
+        Assert.Equal(
+            "No filter factory registered for SkarnvaleOnECS.Gameplay.Core.Ecs.EcsFilter+Exclude<"
+            + "Skarnvale.Game.Tests.Ecs.CompC, Skarnvale.Game.Tests.Ecs.Tag, Skarnvale.Game.Tests.Ecs.CompA>",
+            error.Message);
     }
 
     [Fact]

@@ -6,6 +6,13 @@ namespace Skarnvale.Game.Tests.Ecs.Systems;
 /// <summary>A scene scope that answers filter types with the filters of its world, as the game scene's scope does.</summary>
 public sealed class WorldScope : Context
 {
+    static WorldScope()
+    {
+        // The filter types the test systems inject; the game's own are known without this.
+        EcsFilterFactories.Register<EcsFilter<CompA, CompB>>();
+        EcsFilterFactories.Register<EcsFilter<CompA, CompB>.Exclude<CompC>>();
+    }
+
     public EcsWorld World { get; set; } = null!;
 
     public int Lookups { get; private set; }
