@@ -18,6 +18,7 @@ public class RecordsTests
         public int Id => 1;
         public EnemyData Configuration { get; } = new() { Type = EnemyType.Shooting };
         public EnemyStats Stats { get; } = new();
+        public string EnemyAppearance => "walker";
     }
 
     [Fact]

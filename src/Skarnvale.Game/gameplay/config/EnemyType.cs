@@ -1,6 +1,5 @@
 namespace SkarnvaleOnECS.Gameplay.Core;
 
-/// <summary>How an enemy group moves and attacks. Stand-in until the content configuration lands.</summary>
 public enum EnemyType
 {
     Walking = 0,

@@ -3,10 +3,15 @@ using SkarnvaleOnECS.Gameplay.Data;
 
 namespace SkarnvaleOnECS.Gameplay.Core.Interfaces;
 
-/// <summary>Stand-in for the run state of one enemy group, until the enemy spawner state lands.</summary>
+/// <summary>An enemy group as a spawn request and an enemy instance remember it.</summary>
 public interface IEnemyGroupState
 {
     int Id { get; }
+
     EnemyData Configuration { get; }
+
     EnemyStats Stats { get; }
+
+    /// <summary>The key of the enemy template the next enemies of the group wear.</summary>
+    string EnemyAppearance { get; }
 }
