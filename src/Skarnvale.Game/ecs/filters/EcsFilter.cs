@@ -166,6 +166,7 @@ public abstract class EcsFilter
     {
         if (AddDelayedOp(false, entity))
             return;
+        // A removal for an entity that is not a member would otherwise move another member onto a wrong slot.
         if (!EntitiesMap.Remove(entity.Id, out var position))
             return;
         EntitiesCount--;
