@@ -1,0 +1,55 @@
+using Skarnvale.Engine;
+
+namespace Quillmoss.Animation.Tests;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AnimationRuntimeCollection
+{
+    public const string Name = "Animation runtime";
+}
+
+/// <summary>
+/// A fresh headless runtime with an owner component for the players. Frames advance by
+/// binary-exact steps so positions land on whole milliseconds.
+/// </summary>
+public abstract class AnimationFixture : IDisposable
+{
+    private readonly string _dataDir;
+
+    protected AnimationFixture()
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "skarnvale-animation-tests-" + Guid.NewGuid().ToString("N"));
+        Runtime = EngineRuntime.CreateHeadless(new EngineOptions { DataDirectory = _dataDir, RandomSeed = 1 });
+        Owner = new SceneObject("Owner").AddComponent<Host>();
+        Runtime.Step(0.125);
+    }
+
+    protected EngineRuntime Runtime { get; }
+
+    protected Host Owner { get; }
+
+    protected List<string> Events { get; } = [];
+
+    /// <summary>Runs one frame that is <paramref name="milliseconds"/> long (a multiple of 1/1024 s stays exact).</summary>
+    protected void Frame(double milliseconds = 125) => Runtime.Step(milliseconds / 1000.0);
+
+    /// <summary>A track that writes "name=value" into <see cref="Events"/>.</summary>
+    protected Tracks.FloatTrack Recorder(string name, params KeyFrame<float>[] keyFrames) =>
+        new(value => Events.Add(FormattableString.Invariant($"{name}={value:0.###}")), keyFrames);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    public sealed class Host : ScriptBehaviour;
+}
