@@ -2,12 +2,6 @@ using Skarnvale.Engine;
 
 namespace Quillmoss.Animation.Tests;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AnimationRuntimeCollection
-{
-    public const string Name = "Animation runtime";
-}
-
 /// <summary>
 /// A fresh headless runtime with an owner component for the players. Frames advance by
 /// binary-exact steps so positions land on whole milliseconds.

@@ -1,9 +1,10 @@
 using Quillmoss.Animation.Tracks;
 using Skarnvale.Engine;
+using Skarnvale.Game.Tests;
 
 namespace Quillmoss.Animation.Tests;
 
-[Collection(AnimationRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class AnimationPlayerTests : AnimationFixture
 {
     /// <summary>A 250 ms time line whose value is its position, with every event written down.</summary>

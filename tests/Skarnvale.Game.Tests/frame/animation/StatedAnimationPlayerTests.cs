@@ -1,8 +1,9 @@
 using Skarnvale.Engine;
+using Skarnvale.Game.Tests;
 
 namespace Quillmoss.Animation.Tests;
 
-[Collection(AnimationRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class StatedAnimationPlayerTests : AnimationFixture
 {
     private StatedAnimationPlayer<Visibility> Player()

@@ -1,8 +1,9 @@
 using Quillmoss.Animation.Tracks;
+using Skarnvale.Game.Tests;
 
 namespace Quillmoss.Animation.Tests;
 
-[Collection(AnimationRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class StatedFluentAnimationPlayerTests : AnimationFixture
 {
     private readonly FluentFloatTrack _opacity;

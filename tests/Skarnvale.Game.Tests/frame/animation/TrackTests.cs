@@ -1,10 +1,11 @@
 using System.Numerics;
 using Quillmoss.Animation.Tracks;
 using Skarnvale.Engine;
+using Skarnvale.Game.Tests;
 
 namespace Quillmoss.Animation.Tests;
 
-[Collection(AnimationRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class TrackTests : AnimationFixture
 {
     public static TheoryData<float[], string> BadFrames => new()
