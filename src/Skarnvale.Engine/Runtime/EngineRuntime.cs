@@ -80,6 +80,9 @@ public sealed class EngineRuntime : IDisposable
 
     public RenderSystem Renderer { get; } = new();
 
+    /// <summary>The string tables and the selected locale.</summary>
+    public LocalizationSystem Localization { get; } = new();
+
     /// <summary>The pointer dispatcher of the UI.</summary>
     public PointerDispatcher Pointer { get; } = new();
 
