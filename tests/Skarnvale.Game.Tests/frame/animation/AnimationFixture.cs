@@ -2,10 +2,7 @@ using Skarnvale.Engine;
 
 namespace Quillmoss.Animation.Tests;
 
-/// <summary>
-/// A fresh headless runtime with an owner component for the players. Frames advance by
-/// binary-exact steps so positions land on whole milliseconds.
-/// </summary>
+/// <summary>A fresh headless runtime on a manual clock with an owner component for the players.</summary>
 public abstract class AnimationFixture : IDisposable
 {
     private readonly string _dataDir;
@@ -24,7 +21,10 @@ public abstract class AnimationFixture : IDisposable
 
     protected List<string> Events { get; } = [];
 
-    /// <summary>Runs one frame that is <paramref name="milliseconds"/> long (a multiple of 1/1024 s stays exact).</summary>
+    /// <summary>
+    /// Runs one frame that is <paramref name="milliseconds"/> long: multiples of 1/1024 s keep positions exact, and
+    /// the engine clamps a frame to 1/3 s.
+    /// </summary>
     protected void Frame(double milliseconds = 125) => Runtime.Step(milliseconds / 1000.0);
 
     /// <summary>A track that writes "name=value" into <see cref="Events"/>.</summary>

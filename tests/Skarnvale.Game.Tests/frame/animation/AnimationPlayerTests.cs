@@ -272,6 +272,19 @@ public class AnimationPlayerTests : AnimationFixture
         Assert.Equal(["x=100", "Ended"], Take());
     }
 
+    [Fact]
+    public void A_negative_delay_starts_the_movement_part_way_into_its_curve()
+    {
+        var frames = new Transition(250, null, -125).GetKeyFrames(0f, 1f);
+        var player = new AnimationPlayer(Owner, Recorder("v", frames));
+
+        player.Play();
+        Frame();
+        Frame();
+
+        Assert.Equal(["v=0.5", "v=1", "v=1"], Events);
+    }
+
     private void Frame(int count, double milliseconds)
     {
         for (var i = 0; i < count; i++)

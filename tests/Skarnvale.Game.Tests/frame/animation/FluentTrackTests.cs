@@ -105,6 +105,17 @@ public class FluentTrackTests
     }
 
     [Fact]
+    public void A_negative_delay_starts_the_movement_part_way_into_its_curve()
+    {
+        var track = new FluentFloatTrack(0f, null, new Transition(200, null, -100));
+
+        track.Set(1f);
+        track.EvaluateNext(0);
+
+        Assert.Equal(0.5f, track.Current());
+    }
+
+    [Fact]
     public void End_writes_the_target_without_the_ease()
     {
         var track = new FluentFloatTrack(0f, null, new Transition(100, _ => 0.25f));

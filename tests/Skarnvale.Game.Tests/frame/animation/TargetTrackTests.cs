@@ -42,6 +42,27 @@ public class TargetTrackTests : AnimationFixture
         Assert.Equal(Tint.WithAlpha(0f), sprite.Color);
     }
 
+    [Fact]
+    public void Group_image_and_text_tracks_write_opacity_and_colour()
+    {
+        var panel = SceneObject.CreateUI("Panel");
+        var group = panel.AddComponent<CanvasGroup>();
+        var image = panel.AddComponent<Image>();
+        var label = SceneObject.CreateUI("Label", panel.Transform).AddComponent<Label>();
+        var to = new Color(1f, 0.5f, 0.25f, 0.5f);
+
+        Run(new GroupOpacityTrack(group, new(0, 1f), new(100, 0f)), new FluentGroupOpacityTrack(group, new Transition(100)), 0f, () => group.Alpha);
+        Run(new ImageColorTrack(image, new(0, Color.White), new(100, to)), new FluentImageColorTrack(image, new Transition(100)), to, () => image.Color);
+        Run(new TextColorTrack(label, new(0, Color.White), new(100, to)), new FluentTextColorTrack(label, new Transition(100)), to, () => label.Color);
+
+        image.Color = Tint;
+        label.Color = Tint;
+        Run(new ImageAlphaTrack(image, new(0, 1f), new(100, 0f)), new FluentImageAlphaTrack(image, new Transition(100)), 0f, () => image.Color.A);
+        Run(new TextOpacityTrack(label, new(0, 1f), new(100, 0f)), new FluentTextOpacityTrack(label, new Transition(100)), 0f, () => label.Color.A);
+        Assert.Equal(Tint.WithAlpha(0f), image.Color);
+        Assert.Equal(Tint.WithAlpha(0f), label.Color);
+    }
+
     /// <summary>
     /// The keyframe track half-way, then the fluent twin from its start value (read from the target) towards
     /// <paramref name="to"/>: both must agree at each step.
