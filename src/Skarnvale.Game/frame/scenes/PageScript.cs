@@ -1,3 +1,4 @@
+using Quillmoss.Animation;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 
@@ -19,6 +20,7 @@ namespace Quillmoss.SceneManagement;
 [RequireComponent(typeof(LazyComponentContainer))]
 public abstract partial class PageScript : SceneInitScript, IFastResolvable
 {
+    private AnimationPlayer? _hidePlayer;
     private bool _pageActive;
     private bool _pageBlocked;
     private bool _hidden;
@@ -63,11 +65,20 @@ public abstract partial class PageScript : SceneInitScript, IFastResolvable
     /// <summary>Hiding has started.</summary>
     public bool IsHidden => _hidden;
 
-    /// <summary>Hides the page with its hide animation, then unloads it.</summary>
+    /// <summary>Hides the page with its hide animation, then unloads it; without a hide animation it unloads at once.</summary>
     public void HidePage()
     {
         StartHiding();
-        Unload();
+
+        // An animation cannot play on an inactive page, so it would never end and the page would never unload.
+        if (_hidePlayer == null || !Object.ActiveInHierarchy)
+        {
+            Unload();
+            return;
+        }
+
+        _hidePlayer.Ended += Unload;
+        _hidePlayer.Play();
     }
 
     /// <summary>Hides the page and unloads it at once, without its hide animation.</summary>
@@ -104,6 +115,35 @@ public abstract partial class PageScript : SceneInitScript, IFastResolvable
     public bool IsBackPressed()
     {
         return _pageActive && !_pageBlocked && Input.BackPressed;
+    }
+
+    /// <summary>The hide animation; it ends in the page's unload.</summary>
+    protected AnimationPlayer? HidePlayer
+    {
+        get => _hidePlayer;
+        set => _hidePlayer = value;
+    }
+
+    /// <summary>
+    /// The common scale-and-fade: the show plays at once, the hide waits for <see cref="HidePage"/>. Once the hide
+    /// starts the page lets input through, so nothing on a leaving page can be pressed.
+    /// </summary>
+    protected virtual void SetupDefaultAnimations(CanvasGroup group, Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        ArgumentNullException.ThrowIfNull(transform);
+        var (show, hide) = DefaultAnimations.ScaleFadeAnimation(group, transform);
+        new AnimationPlayer(this, show).Play();
+        _hidePlayer = new AnimationPlayer(this, hide);
+        _hidePlayer.Started += () => StopBlockingInput(group);
+    }
+
+    protected static void StopBlockingInput(CanvasGroup group)
+    {
+        if (EngineObject.Exists(group))
+        {
+            group.BlocksRaycasts = false;
+        }
     }
 
     protected virtual void Activated()

@@ -1,3 +1,4 @@
+using Quillmoss.Animation;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 
@@ -95,6 +96,48 @@ public abstract partial class WindowView : LazyComponent
         {
             Object.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// The common pop-up: <see cref="Visibility.Visible"/> plays the show, <see cref="Visibility.Hidden"/> the hide.
+    /// The back group takes input from the moment the window turns visible and lets it through from the moment it
+    /// turns hidden; when a hide ends the window's object is switched off.
+    /// </summary>
+    protected StatedAnimationPlayer<Visibility> DefaultAnimationPlayer(CanvasGroup back, Transform window)
+    {
+        ArgumentNullException.ThrowIfNull(back);
+        ArgumentNullException.ThrowIfNull(window);
+        var (show, hide) = DefaultAnimations.PopupWindowAnimation(back, window);
+        var player = new StatedAnimationPlayer<Visibility>(this, new Dictionary<Visibility, TracksEvaluator>
+        {
+            [Visibility.Visible] = show,
+            [Visibility.Hidden] = hide,
+        });
+        player.StateChanged += (_, current) =>
+        {
+            if (!EngineObject.Exists(back))
+            {
+                return;
+            }
+
+            switch (current)
+            {
+                case Visibility.Visible:
+                    back.BlocksRaycasts = true;
+                    break;
+                case Visibility.Hidden:
+                    back.BlocksRaycasts = false;
+                    break;
+            }
+        };
+        player.AnimationEnded += (_, current) =>
+        {
+            if (current == Visibility.Hidden)
+            {
+                HideAnimationEnded();
+            }
+        };
+        return player;
     }
 
     internal void ShowInternal()

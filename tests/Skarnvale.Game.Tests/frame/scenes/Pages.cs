@@ -1,3 +1,4 @@
+using Quillmoss.Animation;
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
@@ -11,6 +12,9 @@ public abstract class RecordingPage : PageScript
 
     public string Tag { get; set; } = string.Empty;
 
+    /// <summary>Set by the scene: the page's group, which gets the default animations when the page wakes.</summary>
+    public CanvasGroup? Group { get; set; }
+
     /// <summary>What <see cref="PageScript.IsBackPressed"/> answered in each of the page's frames.</summary>
     public List<bool> BackPresses { get; } = new();
 
@@ -20,6 +24,10 @@ public abstract class RecordingPage : PageScript
     {
         Record("BeforeInit");
         CustomInitializer.StartInitialization(Object.OriginScene!, null);
+        if (Group != null)
+        {
+            SetupDefaultAnimations(Group, Transform);
+        }
     }
 
     protected override void Init() => Record("Init");
@@ -68,10 +76,17 @@ public sealed class CurtainPage : LoadingPageBase
 {
     public List<string> Events { get; set; } = new();
 
+    /// <summary>Set by the scene: with a group the page shows itself and becomes fully visible on its own.</summary>
+    public CanvasGroup? Group { get; set; }
+
     protected override void BeforeInit()
     {
         Events.Add("Loading.BeforeInit");
         CustomInitializer.StartInitialization(Object.OriginScene!, null);
+        if (Group != null)
+        {
+            SetupDefaultAnimations(Group, Transform);
+        }
     }
 
     protected override void Activated() => Events.Add("Loading.Activated");
@@ -101,4 +116,30 @@ public sealed class RecordingWindow : WindowView
     protected override void BeginHide() => Events.Add(Tag + ".BeginHide");
 
     protected override void BeginBlocked() => Events.Add(Tag + ".BeginBlocked");
+}
+
+/// <summary>A window animated by the default pop-up: shown on show, hidden on hide and when blocked.</summary>
+public sealed class PopupWindow : WindowView
+{
+    private StatedAnimationPlayer<Visibility> _player = null!;
+
+    /// <summary>Set by the scene: the window's background layer.</summary>
+    public CanvasGroup Back { get; set; } = null!;
+
+    public StatedAnimationPlayer<Visibility> Player => _player;
+
+    protected override void InitInnerState()
+    {
+        _player = DefaultAnimationPlayer(Back, Transform);
+    }
+
+    protected override void Initialized()
+    {
+    }
+
+    protected override void BeginShow(bool fromBlockedState) => _player.SetState(Visibility.Visible, true);
+
+    protected override void BeginHide() => _player.SetState(Visibility.Hidden, true);
+
+    protected override void BeginBlocked() => _player.SetState(Visibility.Hidden, true);
 }

@@ -41,7 +41,11 @@ public abstract class ScenesFixture : IDisposable
             var root = new SceneObject("loading");
             var page = root.AddComponent<CurtainPage>();
             page.Events = Events;
-            page.Camera = camera.Transform;
+            page.Camera = camera.AddComponent<Camera>();
+            if (Animated)
+            {
+                page.Group = root.AddComponent<CanvasGroup>();
+            }
         });
     }
 
@@ -57,6 +61,9 @@ public abstract class ScenesFixture : IDisposable
 
     protected List<string> Events { get; } = new();
 
+    /// <summary>Page scenes built from now on give their pages a group and the default animations.</summary>
+    protected bool Animated { get; set; }
+
     /// <summary>The windows of the page scenes built so far, by the tag of their page.</summary>
     protected Dictionary<string, RecordingWindow> SceneWindows { get; } = new();
 
@@ -68,6 +75,18 @@ public abstract class ScenesFixture : IDisposable
         var window = obj.AddComponent<RecordingWindow>();
         window.Events = Events;
         window.Tag = tag;
+        window.InstantInit(Context.Global);
+        return window;
+    }
+
+    /// <summary>A pop-up window in the active scene, injected at once, its object inactive until shown.</summary>
+    protected PopupWindow AddPopup(string tag)
+    {
+        var obj = new SceneObject(tag);
+        obj.SetActive(false);
+        var back = new SceneObject(tag + " back", obj.Transform).AddComponent<CanvasGroup>();
+        var window = obj.AddComponent<PopupWindow>();
+        window.Back = back;
         window.InstantInit(Context.Global);
         return window;
     }
@@ -104,6 +123,11 @@ public abstract class ScenesFixture : IDisposable
             var page = root.AddComponent<T>();
             page.Events = Events;
             page.Tag = tag;
+            if (Animated)
+            {
+                page.Group = root.AddComponent<CanvasGroup>();
+            }
+
             root.GetComponent<LazyComponentContainer>()!.Objects = [windowObject.GetComponent<LazyEarlyExecution>()!];
         });
     }
