@@ -6,6 +6,7 @@ using SkarnvaleOnECS.Gameplay.Data;
 
 namespace Skarnvale.Game.Tests.gameplay.config;
 
+[Collection(GlobalStateCollection.Name)]
 public class TuningTests
 {
     [Theory]

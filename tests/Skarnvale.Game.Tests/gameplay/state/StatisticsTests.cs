@@ -5,6 +5,7 @@ using SkarnvaleOnECS.Gameplay.Data;
 
 namespace Skarnvale.Game.Tests.gameplay.state;
 
+[Collection(GlobalStateCollection.Name)]
 public class StatisticsTests
 {
     [Theory]
