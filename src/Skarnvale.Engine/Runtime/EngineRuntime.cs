@@ -9,7 +9,7 @@ namespace Skarnvale.Engine;
 /// 5. pending Starts, then Updates;
 /// 6. routines in start order, then due delayed calls and delayed destroys;
 /// 7. drain the main-thread synchronisation context;
-/// 8. LateUpdate, then render;
+/// 8. LateUpdate, then the audio voices brought to the frame's time, then render;
 /// 9. deferred destroys, preferences written, quit handled; wait for the frame cap.
 /// Tests drive it headless with <see cref="Step"/> on a manual clock.
 /// </summary>
@@ -52,6 +52,7 @@ public sealed class EngineRuntime : IDisposable
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneSystem(this);
+        Audio = new AudioSystem(this);
         Preferences = new PreferencesStore(Path.Combine(DataDirectory, "preferences.json"));
         _current = this;
         SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
@@ -75,6 +76,9 @@ public sealed class EngineRuntime : IDisposable
     public InputState Input { get; } = new();
 
     public RenderSystem Renderer { get; } = new();
+
+    /// <summary>The playing voices and the sound device they go to (none headless: silence).</summary>
+    public AudioSystem Audio { get; }
 
     public PreferencesStore Preferences { get; }
 
@@ -175,6 +179,7 @@ public sealed class EngineRuntime : IDisposable
             QueueDueDelayedDestroys();
             SynchronizationContext.Drain();
             Lifecycle.RunLateUpdates();
+            Audio.Update();
             Render();
             ProcessDestroys();
             Preferences.SaveIfChanged();
@@ -360,6 +365,7 @@ public sealed class EngineRuntime : IDisposable
         RaiseGuarded(Quitting);
         Scenes.UnloadAllForQuit();
         ProcessDestroys();
+        Audio.Shutdown();
         try
         {
             Preferences.Save();
@@ -390,6 +396,7 @@ public sealed class EngineRuntime : IDisposable
 
     public void Dispose()
     {
+        Audio.Shutdown();
         if (_fileLog != null)
         {
             Log.RemoveSink(_fileLog);
