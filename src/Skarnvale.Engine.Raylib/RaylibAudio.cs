@@ -1,13 +1,15 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Skarnvale.Engine.Raylib;
 
 /// <summary>
-/// Plays the engine's voices through the sound device. Each voice gets a float stream of its clip's format, fed
-/// from its own reader on the main thread every frame, so voices of one clip overlap freely and seeking, looping and
-/// streamed music all work the same way. Streams are pooled per format. When no device opens, every call does
-/// nothing and the game runs silently.
+/// Plays the engine's voices through the sound device. A voice of a decoded clip gets a float stream of the clip's
+/// format, fed from its own reader on the main thread every frame, so voices of one clip overlap freely and seek
+/// exactly; streams are pooled per format. A voice of a streamed OGG clip plays as a music stream decoded natively
+/// and updated every frame; those are pooled per clip. When no device opens, every call does nothing and the game
+/// runs silently.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
@@ -19,6 +21,8 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     private readonly Dictionary<(uint Rate, uint Channels), Stack<AudioStream>> _idle = [];
     private readonly List<AudioStream> _all = [];
     private readonly Stack<Channel> _freeChannels = new();
+    private readonly Dictionary<AudioClip, Stack<Music>> _idleMusic = [];
+    private readonly List<(Music Music, nint Data)> _allMusic = [];
     private readonly float[] _scratch = new float[BufferFrames * MaxChannels];
     private bool _opened;
 
@@ -55,8 +59,16 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
-    /// <summary>Whether the device is playing this voice's stream now.</summary>
-    public bool IsPlaying(AudioVoice voice) => IsReady && voice.DeviceState is Channel channel && IsAudioStreamPlaying(channel.Stream);
+    /// <summary>Music streams made so far, idle ones included.</summary>
+    public int MusicCount => _allMusic.Count;
+
+    /// <summary>Whether the device is playing this voice now.</summary>
+    public bool IsPlaying(AudioVoice voice) =>
+        IsReady && voice.DeviceState is Channel channel && (channel.IsMusic ? IsMusicStreamPlaying(channel.Music) : IsAudioStreamPlaying(channel.Stream));
+
+    /// <summary>Where the device is in this voice's clip, in seconds (music streams only; -1 otherwise).</summary>
+    public float DevicePosition(AudioVoice voice) =>
+        IsReady && voice.DeviceState is Channel { IsMusic: true } channel ? GetMusicTimePlayed(channel.Music) : -1f;
 
     public void Start(AudioVoice voice)
     {
@@ -64,8 +76,22 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             return;
         var clip = voice.Clip;
         var channel = _freeChannels.Count > 0 ? _freeChannels.Pop() : new Channel();
-        channel.Stream = Acquire((uint)clip.Frequency, (uint)clip.Channels);
-        channel.Reader = clip.OpenReader();
+        channel.Clip = clip;
+        channel.IsMusic = clip.StreamedOgg != null;
+        if (channel.IsMusic)
+        {
+            if (!TryAcquireMusic(clip, out channel.Music))
+            {
+                _freeChannels.Push(channel);
+                return;
+            }
+        }
+        else
+        {
+            channel.Stream = Acquire((uint)clip.Frequency, (uint)clip.Channels);
+            channel.Reader = clip.OpenReader();
+        }
+
         channel.Volume = channel.Pitch = -1f;
         channel.Paused = false;
         voice.DeviceState = channel;
@@ -82,10 +108,11 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     {
         if (!IsReady || voice.DeviceState is not Channel channel)
             return;
+        var stream = channel.IsMusic ? channel.Music.Stream : channel.Stream;
         var volume = voice.Volume;
         if (volume != channel.Volume)
         {
-            SetAudioStreamVolume(channel.Stream, volume);
+            SetAudioStreamVolume(stream, volume);
             channel.Volume = volume;
         }
 
@@ -93,17 +120,24 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         var paused = voice.IsPaused || voice.Pitch <= 0f;
         if (!paused && voice.Pitch != channel.Pitch)
         {
-            SetAudioStreamPitch(channel.Stream, voice.Pitch);
+            SetAudioStreamPitch(stream, voice.Pitch);
             channel.Pitch = voice.Pitch;
         }
 
         if (paused != channel.Paused)
         {
             if (paused)
-                PauseAudioStream(channel.Stream);
+                PauseAudioStream(stream);
             else
-                ResumeAudioStream(channel.Stream);
+                ResumeAudioStream(stream);
             channel.Paused = paused;
+        }
+
+        if (channel.IsMusic)
+        {
+            channel.Music.Looping = voice.Loop;
+            UpdateMusicStream(channel.Music);
+            return;
         }
 
         // Each processed half is refilled; there are two.
@@ -118,12 +152,21 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         voice.DeviceState = null;
         if (IsReady)
         {
-            StopAudioStream(channel.Stream);
-            _idle[(channel.Stream.SampleRate, channel.Stream.Channels)].Push(channel.Stream);
+            if (channel.IsMusic)
+            {
+                StopMusicStream(channel.Music);
+                _idleMusic[channel.Clip!].Push(channel.Music);
+            }
+            else
+            {
+                StopAudioStream(channel.Stream);
+                _idle[(channel.Stream.SampleRate, channel.Stream.Channels)].Push(channel.Stream);
+            }
         }
 
         channel.Reader?.Dispose();
         channel.Reader = null;
+        channel.Clip = null;
         _freeChannels.Push(channel);
     }
 
@@ -135,6 +178,14 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             UnloadAudioStream(stream);
         _all.Clear();
         _idle.Clear();
+        foreach (var (music, data) in _allMusic)
+        {
+            UnloadMusicStream(music);
+            NativeMemory.Free((void*)data);
+        }
+
+        _allMusic.Clear();
+        _idleMusic.Clear();
         CloseAudioDevice();
         _opened = false;
     }
@@ -150,9 +201,51 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         return stream;
     }
 
+    /// <summary>
+    /// A music stream of its own over the clip's bytes. The decoder reads them for as long as the stream lives, so
+    /// they are copied to memory the collector never moves.
+    /// </summary>
+    private bool TryAcquireMusic(AudioClip clip, out Music music)
+    {
+        if (!_idleMusic.TryGetValue(clip, out var idle))
+            _idleMusic[clip] = idle = new Stack<Music>();
+        if (idle.Count > 0)
+        {
+            music = idle.Pop();
+            return true;
+        }
+
+        var bytes = clip.StreamedOgg!;
+        var data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(data, bytes.Length));
+        fixed (byte* type = ".ogg\0"u8)
+            music = LoadMusicStreamFromMemory((sbyte*)type, data, bytes.Length);
+        if (!IsMusicValid(music))
+        {
+            NativeMemory.Free(data);
+            Log.Error($"Audio clip '{clip.Name}' could not be opened as a music stream; it plays silently.");
+            return false;
+        }
+
+        _allMusic.Add((music, (nint)data));
+        return true;
+    }
+
     /// <summary>Refills both halves of the buffer from the voice's position and plays from there.</summary>
     private void Restart(AudioVoice voice, Channel channel)
     {
+        if (channel.IsMusic)
+        {
+            StopMusicStream(channel.Music);
+            channel.Music.Looping = voice.Loop;
+            PlayMusicStream(channel.Music);
+            if (voice.Position > 0)
+                SeekMusicStream(channel.Music, (float)voice.Position);
+            channel.Paused = false;
+            channel.Volume = channel.Pitch = -1f;
+            return;
+        }
+
         StopAudioStream(channel.Stream);
         var clip = voice.Clip;
         channel.Reader!.Seek((int)Math.Min(clip.Samples, Math.Floor(voice.Position * clip.Frequency)));
@@ -193,6 +286,9 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private sealed class Channel
     {
+        public AudioClip? Clip;
+        public bool IsMusic;
+        public Music Music;
         public AudioStream Stream;
         public AudioSampleReader? Reader;
         public float Volume;

@@ -64,4 +64,38 @@ public sealed class RaylibAudioTests
         Assert.Equal(3, audio.StreamCount);
         Assert.Equal(1, audio.PlayingStreamCount);
     }
+
+    [Fact]
+    public void Streamed_music_plays_as_a_native_stream_that_seeks_to_the_position_set()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var audio = new RaylibAudio();
+        Assert.True(audio.IsReady);
+        using var runtime = EngineRuntime.CreateHeadless();
+        runtime.Audio.Device = audio;
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "tone.ogg"));
+        var track = AudioClip.Load(bytes, "tone", AudioClipLoadType.Streaming);
+
+        var music = new SceneObject("music").AddComponent<AudioSource>();
+        music.Clip = track;
+        music.Loop = true;
+        music.Play();
+        runtime.Step(1 / 60.0);
+        var voice = runtime.Audio.Voices.Single();
+        Assert.True(audio.IsPlaying(voice));
+        Assert.Equal(1, audio.MusicCount);
+        Assert.Equal(0, audio.StreamCount);
+
+        music.Time = 0.3f;
+        runtime.Step(1 / 60.0);
+        Assert.InRange(audio.DevicePosition(voice), 0.2f, 0.45f);
+
+        music.Stop();
+        runtime.Step(1 / 60.0);
+        Assert.False(audio.IsPlaying(voice));
+        music.Play();
+        runtime.Step(1 / 60.0);
+        Assert.Equal(1, audio.MusicCount);
+    }
 }

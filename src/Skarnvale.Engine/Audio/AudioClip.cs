@@ -51,6 +51,9 @@ public sealed class AudioClip
 
     public AudioClipLoadType LoadType { get; }
 
+    /// <summary>The encoded bytes of a streamed OGG clip, for a device that decodes natively; null otherwise.</summary>
+    internal byte[]? StreamedOgg => _samples == null && !_isWav ? _encoded : null;
+
     /// <summary>A clip over samples made in code, interleaved by channel.</summary>
     public static AudioClip Create(string name, float[] samples, int channels, int frequency)
     {

@@ -2,16 +2,22 @@ using NVorbis;
 
 namespace Skarnvale.Engine;
 
-/// <summary>Decodes a streamed OGG Vorbis clip while it plays.</summary>
+/// <summary>
+/// Decodes a streamed OGG Vorbis clip while it plays. Seeking decodes forward from the nearest point before the
+/// target (a fresh decoder when going back): exact to the frame, where the decoder's own seek is not.
+/// </summary>
 internal sealed class VorbisStreamReader : AudioSampleReader
 {
-    private readonly VorbisReader _reader;
+    private readonly byte[] _data;
+    private VorbisReader _reader;
+    private float[]? _skip;
     private int _frame;
 
     public VorbisStreamReader(AudioClip clip, byte[] data)
         : base(clip)
     {
-        _reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
+        _data = data;
+        _reader = Open();
     }
 
     public override int Position => _frame;
@@ -30,8 +36,23 @@ internal sealed class VorbisStreamReader : AudioSampleReader
 
     public override void Seek(int frame)
     {
-        _frame = ClampFrame(frame);
-        _reader.SamplePosition = _frame;
+        frame = ClampFrame(frame);
+        if (frame < _frame)
+        {
+            _reader.Dispose();
+            _reader = Open();
+            _frame = 0;
+        }
+
+        var skip = _skip ??= new float[4096 * Clip.Channels];
+        while (_frame < frame)
+        {
+            var frames = Read(skip.AsSpan(0, Math.Min(skip.Length, (frame - _frame) * Clip.Channels)));
+            if (frames == 0)
+                break;
+        }
+
+        _frame = frame;
     }
 
     public override void Dispose()
@@ -39,4 +60,6 @@ internal sealed class VorbisStreamReader : AudioSampleReader
         _reader.Dispose();
         base.Dispose();
     }
+
+    private VorbisReader Open() => new(new MemoryStream(_data, writable: false), closeOnDispose: true);
 }
