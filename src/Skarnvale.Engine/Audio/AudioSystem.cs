@@ -33,7 +33,7 @@ public sealed class AudioSystem
                     voice.DeviceState = null;
                 }
 
-                voice.StartPending = !voice.Ended;
+                voice.StartPending = !voice.IsEnded;
             }
 
             _device = value;
@@ -42,9 +42,23 @@ public sealed class AudioSystem
 
     public bool IsDeviceReady => _device?.IsReady == true;
 
-    /// <summary>Voices alive now, ended ones included until the next update removes them.</summary>
-    public int VoiceCount => _voices.Count;
+    /// <summary>Voices playing now.</summary>
+    public int VoiceCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var voice in _voices)
+            {
+                if (!voice.IsEnded)
+                    n++;
+            }
 
+            return n;
+        }
+    }
+
+    /// <summary>The voices, with those ended this frame until the next update removes them.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
     internal double Now => _runtime.Time.UnscaledTimeExact;
@@ -60,9 +74,9 @@ public sealed class AudioSystem
     /// <summary>Ends a voice now for its source; the device hears of it at the next update.</summary>
     internal static void End(AudioVoice voice)
     {
-        if (voice.Ended)
+        if (voice.IsEnded)
             return;
-        voice.Ended = true;
+        voice.IsEnded = true;
         voice.Source.VoiceEnded(voice);
     }
 
@@ -74,9 +88,9 @@ public sealed class AudioSystem
         while (i < _voices.Count)
         {
             var voice = _voices[i];
-            if (!voice.Ended && voice.Advance(now))
+            if (!voice.IsEnded && voice.Advance(now))
                 End(voice);
-            if (voice.Ended)
+            if (voice.IsEnded)
             {
                 if (voice.DeviceStarted && device != null)
                     DeviceCall(device, voice, DeviceAction.Stop);

@@ -38,7 +38,8 @@ public sealed class AudioVoice
     /// <summary>The device's own slot for whatever it keeps per voice.</summary>
     public object? DeviceState { get; set; }
 
-    internal bool Ended { get; set; }
+    /// <summary>True once the voice stopped or ran out; the audio system recycles it at its next update.</summary>
+    public bool IsEnded { get; internal set; }
 
     internal bool StartPending { get; set; }
 
@@ -53,7 +54,7 @@ public sealed class AudioVoice
         IsOneShot = oneShot;
         VolumeScale = volumeScale;
         IsPaused = false;
-        Ended = false;
+        IsEnded = false;
         StartPending = true;
         SeekPending = false;
         DeviceState = null;
@@ -93,7 +94,7 @@ public sealed class AudioVoice
 
     private double Live(double now)
     {
-        if (IsPaused || Ended)
+        if (IsPaused || IsEnded)
             return _position;
         var pitch = Math.Max(0f, Source.Pitch);
         return Wrap(_position + Math.Max(0.0, now - _anchorTime) * pitch);
