@@ -38,6 +38,7 @@ public sealed class EngineRuntime : IDisposable
         DataDirectory = Path.GetFullPath(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(options.ProductName));
         CacheDirectory = Path.GetFullPath(options.CacheDirectory
             ?? (options.DataDirectory != null ? Path.Combine(DataDirectory, "cache") : EngineOptions.DefaultCacheDirectory(options.ProductName)));
+        ContentRoot = Path.GetFullPath(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Directory.CreateDirectory(DataDirectory);
         Directory.CreateDirectory(CacheDirectory);
         if (options.LogToFile)
@@ -66,6 +67,9 @@ public sealed class EngineRuntime : IDisposable
     public string DataDirectory { get; }
 
     public string CacheDirectory { get; }
+
+    /// <summary>The folder of authored content: fonts, string tables.</summary>
+    public string ContentRoot { get; }
 
     public TimeState Time { get; } = new();
 
