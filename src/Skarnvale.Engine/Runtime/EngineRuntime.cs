@@ -8,8 +8,8 @@ namespace Skarnvale.Engine;
 /// 4. dispatch the buffered physics contacts;
 /// 5. pending Starts, then Updates;
 /// 6. routines in start order, then due delayed calls and delayed destroys;
-/// 7. drain the main-thread synchronisation context;
-/// 8. LateUpdate, then the audio voices brought to the frame's time, then render;
+/// 7. drain the main-thread synchronisation context, then the sprite animators;
+/// 8. LateUpdate, then particle systems and trails, then the audio voices brought to the frame's time, then render;
 /// 9. deferred destroys, preferences written, quit handled; wait for the frame cap.
 /// Tests drive it headless with <see cref="Step"/> on a manual clock.
 /// </summary>
@@ -54,6 +54,7 @@ public sealed class EngineRuntime : IDisposable
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneSystem(this);
         Audio = new AudioSystem(this);
+        Effects = new EffectsSystem(Time);
         Preferences = new PreferencesStore(Path.Combine(DataDirectory, "preferences.json"));
         _current = this;
         SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
@@ -83,6 +84,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The playing voices and the sound device they go to (none headless: silence).</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>The sprite animators, particle systems and trails stepped each frame.</summary>
+    public EffectsSystem Effects { get; }
 
     public PreferencesStore Preferences { get; }
 
@@ -182,7 +186,9 @@ public sealed class EngineRuntime : IDisposable
             Invokes.Tick();
             QueueDueDelayedDestroys();
             SynchronizationContext.Drain();
+            Effects.UpdateAnimators();
             Lifecycle.RunLateUpdates();
+            Effects.UpdateParticlesAndTrails();
             Audio.Update();
             Render();
             ProcessDestroys();
