@@ -58,8 +58,15 @@ public sealed class DrawList
     public void DrawTriangle(Texture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint, Material? material = null) =>
         Add(new DrawCommand
         {
-            Kind = DrawKind.Triangle, Texture = texture, Destination = new Rect(a.X, a.Y, b.X, b.Y), Origin = c,
-            Uv0 = uvA, Uv1 = uvB, Uv2 = uvC, Color = tint, Material = material,
+            Kind = DrawKind.Triangle,
+            Texture = texture,
+            Destination = new Rect(a.X, a.Y, b.X, b.Y),
+            Origin = c,
+            Uv0 = uvA,
+            Uv1 = uvB,
+            Uv2 = uvC,
+            Color = tint,
+            Material = material,
         });
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Skarnvale.Engine;
 /// 2. finish due scene loads and unloads;
 /// 3. fixed steps of <see cref="TimeState.FixedDeltaTime"/>: FixedUpdate, then the physics step, as many as time asks (capped);
 /// 4. dispatch the buffered physics contacts;
-/// 5. pending Starts, then Updates;
+/// 5. pending Starts, pointer dispatch (<see cref="PointerDispatcher"/>), then Updates;
 /// 6. routines in start order, then due delayed calls and delayed destroys;
 /// 7. drain the main-thread synchronisation context, then the sprite animators;
 /// 8. LateUpdate, then particle systems and trails, then the audio voices brought to the frame's time, then render;
@@ -87,6 +87,12 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The sprite animators, particle systems and trails stepped each frame.</summary>
     public EffectsSystem Effects { get; }
+
+    /// <summary>The string tables and the selected locale.</summary>
+    public LocalizationSystem Localization { get; } = new();
+
+    /// <summary>The pointer dispatcher of the UI.</summary>
+    public PointerDispatcher Pointer { get; } = new();
 
     public PreferencesStore Preferences { get; }
 
@@ -181,6 +187,7 @@ public sealed class EngineRuntime : IDisposable
             FixedSteps();
             Guard.Run(() => Physics?.DispatchContacts());
             Lifecycle.RunPendingStarts();
+            DispatchPointer();
             Lifecycle.RunUpdates();
             Routines.Tick();
             Invokes.Tick();
@@ -265,6 +272,18 @@ public sealed class EngineRuntime : IDisposable
         // Past the cap the rest of the backlog is dropped: a stall must not snowball into more stalls.
         if (_fixedAccumulator > step)
             _fixedAccumulator = step;
+    }
+
+    private void DispatchPointer()
+    {
+        try
+        {
+            Pointer.Dispatch(Input);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private void Render()
