@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Skarnvale.Engine;
 
-/// <summary>Draws the particles of the object's <see cref="ParticleSystem"/> as sprites (white squares without one), oldest first.</summary>
+/// <summary>
+/// Draws the particles of the object's <see cref="ParticleSystem"/> in the world as sprites (white squares without
+/// one), oldest first. On a UI object it draws nothing: a <see cref="UIParticleRenderer"/> draws there.
+/// </summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
     private const float DegToRad = MathF.PI / 180f;
@@ -26,7 +29,7 @@ public sealed class ParticleSystemRenderer : Renderer
         get
         {
             var system = System;
-            if (system == null || system.ParticleCount == 0)
+            if (system == null || system.ParticleCount == 0 || Object.RectTransform != null)
                 return default;
             var bounds = system.SimulationBounds;
             return system.SimulationSpace == ParticleSystemSimulationSpace.World
@@ -38,7 +41,7 @@ public sealed class ParticleSystemRenderer : Renderer
     public override void Submit(DrawList drawList, in CameraView view)
     {
         var system = System;
-        if (system == null || system.ParticleCount == 0 || !system.IsActiveAndEnabled)
+        if (system == null || system.ParticleCount == 0 || !system.IsActiveAndEnabled || Object.RectTransform != null)
             return;
         var sprite = Sprite ?? Sprite.White;
         var aspect = sprite.Rect.Height / sprite.Rect.Width;
