@@ -59,8 +59,12 @@ public static class Program
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");
             Time.TargetFrameRate = 60;
+            runtime.Localization.Load(Path.Combine(runtime.ContentRoot, "strings"));
             runtime.Catalog.Register(BootstrapView.SceneName, BootstrapView.Build);
-            runtime.Scenes.LoadImmediately(BootstrapView.SceneName, LoadSceneMode.Single);
+            runtime.Catalog.Register(GalleryScene.SceneName, GalleryScene.Build);
+            var first = options.Scene == "gallery" ? GalleryScene.SceneName : BootstrapView.SceneName;
+            runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
+            Log.Info($"Scene '{first}' shown.");
             Loop(runtime, window, options);
             Log.Info("Skarnvale closed.");
             return 0;
