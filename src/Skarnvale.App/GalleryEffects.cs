@@ -15,8 +15,8 @@ public static class GalleryEffects
     public static void Build()
     {
         BuildAnimatedSprite(new Vector3(-2.35f, 2.8f, 0f));
-        BuildBurst(new Vector3(2.3f, 3.85f, 0f));
-        BuildTrail(new Vector3(2.25f, 2.85f, 0f));
+        BuildBurst(new Vector3(1.55f, 3.95f, 0f));
+        BuildTrail(new Vector3(2.35f, 3.0f, 0f));
         BuildTune();
     }
 
@@ -52,25 +52,27 @@ public static class GalleryEffects
         obj.AddComponent<SpriteAnimator>().Controller = controller;
     }
 
-    /// <summary>Sparks thrown up every second and a half, falling and fading.</summary>
+    /// <summary>Sparks thrown out in a burst every 0.8 s, falling and fading; bursts overlap, so some always fly.</summary>
     private static void BuildBurst(Vector3 position)
     {
         var obj = new SceneObject("Spark burst");
         obj.SetActive(false);
         obj.Transform.Position = position;
         var sparks = obj.AddComponent<ParticleSystem>();
-        sparks.Duration = 1.5f;
+        sparks.Duration = 0.8f;
         sparks.Loop = true;
         sparks.RateOverTime = 0f;
-        sparks.Bursts.Add(new ParticleBurst(0f, 24));
-        sparks.StartLifetime = new ParticleRange(0.6f, 1.1f);
-        sparks.StartSpeed = new ParticleRange(0.8f, 1.8f);
-        sparks.StartSize = new ParticleRange(0.06f, 0.14f);
+        sparks.Bursts.Add(new ParticleBurst(0f, 20));
+        sparks.StartLifetime = new ParticleRange(0.7f, 1.2f);
+        sparks.StartSpeed = new ParticleRange(0.5f, 1.1f);
+        sparks.StartSize = new ParticleRange(0.07f, 0.15f);
         sparks.StartRotation = new ParticleRange(0f, 90f);
         sparks.Spread = 360f;
         sparks.GravityModifier = 0.25f;
-        sparks.StartColor = new ParticleColorRange(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.45f, 0.2f));
-        sparks.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        sparks.StartColor = new ParticleColorRange(new Color(1f, 0.95f, 0.45f), new Color(1f, 0.6f, 0.25f));
+        sparks.ColorOverLifetime = new Gradient(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(new Color(1f, 0.5f, 0.4f), 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f)]);
         sparks.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
         sparks.SimulationSpace = ParticleSystemSimulationSpace.World;
         obj.GetComponent<ParticleSystemRenderer>()!.SortingLayerName = "Front";
@@ -91,15 +93,15 @@ public static class GalleryEffects
         obj.Transform.LocalScale = new Vector3(3f, 3f, 1f);
         var orbit = obj.AddComponent<GalleryOrbit>();
         orbit.Centre = centre;
-        orbit.Radius = 0.38f;
+        orbit.Radius = 0.3f;
         orbit.Place(0.75f);
         var trail = obj.AddComponent<TrailRenderer>();
-        trail.Time = 0.7f;
+        trail.Time = 0.9f;
         trail.MinVertexDistance = 0.03f;
-        trail.StartWidth = 0.11f;
+        trail.StartWidth = 0.14f;
         trail.EndWidth = 0f;
         trail.StartColor = new Color(0.95f, 0.58f, 0.22f, 0.9f);
-        trail.EndColor = new Color(0.9f, 0.32f, 0.45f, 0f);
+        trail.EndColor = new Color(0.9f, 0.32f, 0.45f, 0.1f);
         trail.SortingLayerName = "Front";
     }
 
