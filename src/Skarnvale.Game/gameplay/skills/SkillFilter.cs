@@ -1,0 +1,12 @@
+using SkarnvaleOnECS.Gameplay.Configurations;
+using SkarnvaleOnECS.Gameplay.Core.States;
+
+namespace SkarnvaleOnECS.Gameplay.Core;
+
+/// <summary>Which skills a shop upgrade applies to, and whether the shop shows its name in the special colour.</summary>
+public abstract class SkillFilter
+{
+    public abstract bool Filter(SkillConfiguration skill);
+
+    public abstract bool MeetSpecialColorRules(GameState gameState);
+}
