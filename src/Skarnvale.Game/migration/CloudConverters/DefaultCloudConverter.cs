@@ -113,7 +113,7 @@ public class DefaultCloudConverter<T> : ICloudConverter
         return element.ValueKind switch
         {
             JsonValueKind.String => element.GetString(),
-            JsonValueKind.Number => element.TryGetInt64(out var integer) ? integer : element.GetDouble(),
+            JsonValueKind.Number => element.TryGetInt64(out var integer) ? integer : (object)element.GetDouble(),
             JsonValueKind.True => true,
             JsonValueKind.False => false,
             JsonValueKind.Null => null,
