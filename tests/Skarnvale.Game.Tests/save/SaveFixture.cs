@@ -35,6 +35,50 @@ public sealed class SequenceRandom(params int[] values) : Random
 }
 
 /// <summary>
+/// The engine log lines written on the test's own thread: tests of other classes run in parallel and log too.
+/// </summary>
+public sealed class ThreadLogCapture : ILogSink, IDisposable
+{
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly List<LogEntry> _entries = [];
+
+    public ThreadLogCapture() => Log.AddSink(this);
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_entries)
+            {
+                return _entries.ToArray();
+            }
+        }
+    }
+
+    public IEnumerable<LogEntry> Errors => Entries.Where(entry => entry.Level == LogLevel.Error);
+
+    public IEnumerable<LogEntry> Warnings => Entries.Where(entry => entry.Level == LogLevel.Warning);
+
+    public bool Contains(LogLevel level, string text) =>
+        Entries.Any(entry => entry.Level == level && entry.Message.Contains(text, StringComparison.Ordinal));
+
+    public void Write(LogLevel level, string message, Exception? exception)
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+        {
+            return;
+        }
+
+        lock (_entries)
+        {
+            _entries.Add(new LogEntry(level, message, exception));
+        }
+    }
+
+    public void Dispose() => Log.RemoveSink(this);
+}
+
+/// <summary>
 /// A headless engine with a known version and identifier, a fixed clock, a known noise, a root container and the
 /// engine log, with the content of three heroes and two maps. The saved document reads all of these from process-wide
 /// state, so every test that uses the fixture runs in the global collection.
@@ -76,7 +120,7 @@ public abstract class SaveFixture : IDisposable
         Clock = new FixedClock(Start.AddTicks(1234567));
         SaveClock.Provider = Clock;
         AppData.NoiseRandom = new SequenceRandom(11, 22, 33);
-        Logs = new LogCapture();
+        Logs = new ThreadLogCapture();
         Convertor = new OldDataConvertor(
             HeroesOldOrder(), [DefaultHero, SecondHero, ThirdHero], DefaultHero, MapsOldOrder(), [DefaultMap, SecondMap], DefaultMap);
         Configuration = new Configuration
@@ -89,7 +133,7 @@ public abstract class SaveFixture : IDisposable
 
     protected FixedClock Clock { get; }
 
-    protected LogCapture Logs { get; }
+    protected ThreadLogCapture Logs { get; }
 
     protected OldDataConvertor Convertor { get; }
 
