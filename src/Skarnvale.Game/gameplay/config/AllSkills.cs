@@ -5,7 +5,7 @@ namespace SkarnvaleOnECS.Gameplay.Configurations;
 public sealed class AllSkills
 {
     public SkillConfiguration[] Skills = [];
-    private Dictionary<SkillID, SkillConfiguration>? _skillsMap;
+    private OrderedDictionary<SkillID, SkillConfiguration>? _skillsMap;
 
     /// <summary>The skills by id, in the order of <see cref="Skills"/> (the order a run creates its skill states in).</summary>
     public IReadOnlyDictionary<SkillID, SkillConfiguration> SkillsMap => _skillsMap ??= Build(Skills);
@@ -13,10 +13,9 @@ public sealed class AllSkills
     /// <summary>Answers the given skills from now on (the effects replacer swaps copies in and restores the originals).</summary>
     public void ReplaceCache(SkillConfiguration[] skills) => _skillsMap = Build(skills);
 
-    private static Dictionary<SkillID, SkillConfiguration> Build(SkillConfiguration[] skills)
+    private static OrderedDictionary<SkillID, SkillConfiguration> Build(SkillConfiguration[] skills)
     {
-        // Dictionary keeps insertion order while nothing is removed, which the run relies on.
-        var map = new Dictionary<SkillID, SkillConfiguration>(skills.Length);
+        var map = new OrderedDictionary<SkillID, SkillConfiguration>(skills.Length);
         foreach (var skill in skills)
             map.Add(skill.Id, skill);
         return map;

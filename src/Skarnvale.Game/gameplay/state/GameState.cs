@@ -16,7 +16,7 @@ public sealed class GameState
     public int AliveEnemies;
     public EnemySpawnerState EnemySpawner;
     public PlayerState Player;
-    public Dictionary<SkillID, SkillState> Skills = [];
+    public OrderedDictionary<SkillID, SkillState> Skills = [];
     public Dictionary<Guid, UpgradeState> Upgrades = [];
     private readonly GameStatistics _statistics;
     private int _coins;

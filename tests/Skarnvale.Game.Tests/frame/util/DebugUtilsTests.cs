@@ -3,7 +3,7 @@ using SkarnvaleOnECS.Utils;
 
 namespace Skarnvale.Game.Tests.Frame.Util;
 
-[Collection(EngineRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class DebugUtilsTests : RuntimeFixture
 {
     public static TheoryData<string, int[]> Messages => new()

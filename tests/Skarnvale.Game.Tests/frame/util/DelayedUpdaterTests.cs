@@ -3,7 +3,7 @@ using SkarnvaleOnECS.Utils;
 
 namespace Skarnvale.Game.Tests.Frame.Util;
 
-[Collection(EngineRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class DelayedUpdaterTests : RuntimeFixture
 {
     private int _runs;

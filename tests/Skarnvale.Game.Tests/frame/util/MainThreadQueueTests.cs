@@ -3,7 +3,7 @@ using Skarnvale.Engine;
 
 namespace Skarnvale.Game.Tests.Frame.Util;
 
-[Collection(EngineRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class MainThreadQueueTests : RuntimeFixture
 {
     [Fact]

@@ -2,7 +2,7 @@ using SkarnvaleOnECS.Utils;
 
 namespace Skarnvale.Game.Tests.Frame.Util;
 
-[Collection(EngineRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class RandomUtilsTests : RuntimeFixture
 {
     [Fact]

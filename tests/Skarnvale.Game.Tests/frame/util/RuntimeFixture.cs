@@ -4,14 +4,19 @@ using Skarnvale.Engine;
 namespace Skarnvale.Game.Tests.Frame.Util;
 
 /// <summary>
-/// A fresh headless engine on a manual clock with one loaded scene, a log capture and an empty main-thread queue
-/// for each test.
+/// A fresh headless engine on a manual clock with one loaded scene, a log capture, an empty main-thread queue, a
+/// fresh root container and scene group table for each test.
 /// </summary>
 public abstract class RuntimeFixture : IDisposable
 {
+    private readonly Context _previousGlobal;
+
     protected RuntimeFixture()
     {
         MainThreadQueue.ResetState();
+        _previousGlobal = Context.Global;
+        Context.Global = Context.Create<Context>(null);
+        CustomInitializer.InitWaiters.Clear();
         DataDir = Path.Combine(Path.GetTempPath(), "skarnvale-game-tests-" + Guid.NewGuid().ToString("N"));
         Runtime = EngineRuntime.CreateHeadless(new EngineOptions { DataDirectory = DataDir, RandomSeed = 1 });
         Logs = new LogCapture();
@@ -44,6 +49,8 @@ public abstract class RuntimeFixture : IDisposable
         MainThreadQueue.ResetState();
         Logs.Dispose();
         Runtime.Dispose();
+        CustomInitializer.InitWaiters.Clear();
+        Context.Global = _previousGlobal;
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -4,7 +4,7 @@ using SkarnvaleOnECS.Utils;
 
 namespace Skarnvale.Game.Tests.Frame.Util;
 
-[Collection(EngineRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class SafeRoutineTests : RuntimeFixture
 {
     private readonly List<string> _steps = [];

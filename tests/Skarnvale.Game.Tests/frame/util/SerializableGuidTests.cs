@@ -5,7 +5,7 @@ using SkarnvaleOnECS.Utils;
 
 namespace Skarnvale.Game.Tests.Frame.Util;
 
-[Collection(EngineRuntimeCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public class SerializableGuidTests : RuntimeFixture
 {
     private static readonly Guid Known = new("0F8FAD5B-D9CB-469F-A165-70867728950E");
