@@ -1,0 +1,23 @@
+using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.Services.SaveLoad.Migrations;
+using SkarnvaleOnECS.Services.Wrappers.GameServices.CloudSave;
+
+namespace SkarnvaleOnECS.SaveLoad;
+
+/// <summary>Keeps the saved document in step with its cloud copies. No cloud copy is reachable yet, so there is nothing to merge.</summary>
+public sealed partial class CloudDataSynchronizer
+{
+    private readonly AlwaysAliveHost _host;
+    private readonly CloudDataMapper _mapper;
+    private readonly AppDataMigrationChain _migrationChain;
+    private readonly CloudSaveWrapper _cloudSave;
+
+    [Dependency]
+    public CloudDataSynchronizer(AlwaysAliveHost host, CloudDataMapper mapper, AppDataMigrationChain migrationChain, CloudSaveWrapper cloudSave)
+    {
+        _host = host;
+        _mapper = mapper;
+        _migrationChain = migrationChain;
+        _cloudSave = cloudSave;
+    }
+}

@@ -1,0 +1,46 @@
+using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.Services.Wrappers;
+using SkarnvaleOnECS.Services.Wrappers.GameServices;
+using SkarnvaleOnECS.Wrappers;
+
+namespace SkarnvaleOnECS.SaveLoad;
+
+/// <summary>
+/// Owns the current user and the saved document. Until sign-in and local persistence are wired in, the user is
+/// the local one and the document is a new one.
+/// </summary>
+public sealed partial class SavesProvider
+{
+    private readonly AlwaysAliveHost _host;
+    private readonly GameServicesWrapper _gameServices;
+    private readonly AppDataLoader _loader;
+    private readonly CloudDataSynchronizer _synchronizer;
+    private readonly IRemoteStorageService _remoteStorage;
+    private readonly IAuthService _auth;
+    private AppData? _data;
+
+    [Dependency]
+    public SavesProvider(AlwaysAliveHost host, GameServicesWrapper gameServices, AppDataLoader loader, CloudDataSynchronizer synchronizer,
+        IRemoteStorageService remoteStorage, IAuthService auth)
+    {
+        _host = host;
+        _gameServices = gameServices;
+        _loader = loader;
+        _synchronizer = synchronizer;
+        _remoteStorage = remoteStorage;
+        _auth = auth;
+    }
+
+    public AppUser User { get; private set; } = AppUser.None;
+
+    public AppData Data => _data ?? throw new InvalidOperationException("The saved data is not loaded yet.");
+
+    public bool IsLoaded => _data != null;
+
+    public Task<bool> Initialize()
+    {
+        User = AppUser.Local;
+        _data = _loader.CreateNew();
+        return Task.FromResult(true);
+    }
+}
