@@ -6,7 +6,7 @@ namespace Skarnvale.Engine;
 /// 2. finish due scene loads and unloads;
 /// 3. fixed steps of <see cref="TimeState.FixedDeltaTime"/>: FixedUpdate, then the physics step, as many as time asks (capped);
 /// 4. dispatch the buffered physics contacts;
-/// 5. pending Starts, then Updates;
+/// 5. pending Starts, pointer dispatch (<see cref="PointerDispatcher"/>), then Updates;
 /// 6. routines in start order, then due delayed calls and delayed destroys;
 /// 7. drain the main-thread synchronisation context;
 /// 8. LateUpdate, then render;
@@ -38,6 +38,7 @@ public sealed class EngineRuntime : IDisposable
         DataDirectory = Path.GetFullPath(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(options.ProductName));
         CacheDirectory = Path.GetFullPath(options.CacheDirectory
             ?? (options.DataDirectory != null ? Path.Combine(DataDirectory, "cache") : EngineOptions.DefaultCacheDirectory(options.ProductName)));
+        ContentRoot = Path.GetFullPath(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Directory.CreateDirectory(DataDirectory);
         Directory.CreateDirectory(CacheDirectory);
         if (options.LogToFile)
@@ -66,6 +67,9 @@ public sealed class EngineRuntime : IDisposable
 
     public string CacheDirectory { get; }
 
+    /// <summary>The folder of authored content: fonts, string tables.</summary>
+    public string ContentRoot { get; }
+
     public TimeState Time { get; } = new();
 
     public SceneSystem Scenes { get; }
@@ -75,6 +79,12 @@ public sealed class EngineRuntime : IDisposable
     public InputState Input { get; } = new();
 
     public RenderSystem Renderer { get; } = new();
+
+    /// <summary>The string tables and the selected locale.</summary>
+    public LocalizationSystem Localization { get; } = new();
+
+    /// <summary>The pointer dispatcher of the UI.</summary>
+    public PointerDispatcher Pointer { get; } = new();
 
     public PreferencesStore Preferences { get; }
 
@@ -169,6 +179,7 @@ public sealed class EngineRuntime : IDisposable
             FixedSteps();
             Guard.Run(() => Physics?.DispatchContacts());
             Lifecycle.RunPendingStarts();
+            DispatchPointer();
             Lifecycle.RunUpdates();
             Routines.Tick();
             Invokes.Tick();
@@ -250,6 +261,18 @@ public sealed class EngineRuntime : IDisposable
         // Past the cap the rest of the backlog is dropped: a stall must not snowball into more stalls.
         if (_fixedAccumulator > step)
             _fixedAccumulator = step;
+    }
+
+    private void DispatchPointer()
+    {
+        try
+        {
+            Pointer.Dispatch(Input);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private void Render()
