@@ -118,16 +118,20 @@ public sealed class CustomTextFitter : CustomLayoutBase
         }
     }
 
-    // Nothing laid out yet counts as a change, whatever the label holds.
+    // Tested in this order, so the label is measured only when its text is still the one laid out. Nothing laid
+    // out yet counts as another text, whatever the label holds.
     private bool IsOutdated()
     {
         var label = Text;
         if (_savedText.Length == 0 || !string.Equals(label.Text, _savedText, StringComparison.Ordinal))
             return true;
-        if (_fitHorizontal && MathF.Abs(_preferredWidth - label.PreferredWidth) > PreferredSizeTolerance)
+        if (_fitHorizontal && HasMoved(_preferredWidth, label.PreferredWidth))
             return true;
-        return _fitVertical && MathF.Abs(_preferredHeight - label.PreferredHeight) > PreferredSizeTolerance;
+        return _fitVertical && HasMoved(_preferredHeight, label.PreferredHeight);
     }
+
+    /// <summary>A preferred side moved by more than the tolerance since it was laid out.</summary>
+    internal static bool HasMoved(float laidOut, float preferred) => MathF.Abs(laidOut - preferred) > PreferredSizeTolerance;
 
     private void ClearSaved()
     {
