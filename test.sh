@@ -31,8 +31,10 @@ for project in tests/*/*.csproj; do
   skipped=$((skipped + $(get notExecuted)))
 done
 
-for smoke in "window"; do
-  if SMOKE_EXPECT_LOG="Screenshot written" tools/smoke.sh "$smoke"; then
+# Each entry: the smoke test's name, then the program options it runs with.
+for smoke in "window" "gallery --scene gallery"; do
+  # shellcheck disable=SC2086 # the entry is split into the name and its options on purpose
+  if SMOKE_EXPECT_LOG="Screenshot written" tools/smoke.sh $smoke; then
     passed=$((passed + 1))
   else
     failed=$((failed + 1))

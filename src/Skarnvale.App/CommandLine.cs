@@ -10,6 +10,7 @@ public sealed class CommandLine
           --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
           --frames N           run N frames, then quit cleanly
           --screenshot FILE    write a PNG of the last frame to FILE
+          --scene NAME         start in scene NAME: bootstrap (default) or gallery (every widget)
           --headless           run the loop without a window; nothing is drawn
           --help               show this text
         """;
@@ -20,6 +21,11 @@ public sealed class CommandLine
 
     public string? ScreenshotPath { get; private init; }
 
+    /// <summary>The scenes the program can start in.</summary>
+    public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery"];
+
+    public string Scene { get; private init; } = "bootstrap";
+
     public bool Headless { get; private init; }
 
     public bool ShowHelp { get; private init; }
@@ -29,6 +35,7 @@ public sealed class CommandLine
     {
         error = null;
         string? dataDir = null, screenshot = null;
+        var scene = "bootstrap";
         int frames = 0;
         bool headless = false, help = false;
         for (var i = 0; i < args.Count; i++)
@@ -54,6 +61,17 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--scene":
+                    if (!TryValue(args, ref i, out var name, ref error))
+                        return new CommandLine();
+                    scene = name.ToLowerInvariant();
+                    if (!Scenes.Contains(scene))
+                    {
+                        error = $"--scene must be one of {string.Join(", ", Scenes)}, not '{name}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -66,7 +84,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Headless = headless, ShowHelp = help };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string? error)

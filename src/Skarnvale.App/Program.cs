@@ -51,13 +51,20 @@ public static class Program
         if (!options.Headless)
             window = new RaylibBackend(engineOptions.ProductName, engineOptions.ScreenWidth, engineOptions.ScreenHeight, contentRoot);
 
+        // Without a sound device the audio runs silently; headless there is none to open.
+        using var audio = options.Headless ? null : new RaylibAudio();
         using var runtime = EngineRuntime.Create(engineOptions, new RealClock(), window);
+        runtime.Audio.Device = audio;
         try
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");
             Time.TargetFrameRate = 60;
+            runtime.Localization.Load(Path.Combine(runtime.ContentRoot, "strings"));
             runtime.Catalog.Register(BootstrapView.SceneName, BootstrapView.Build);
-            runtime.Scenes.LoadImmediately(BootstrapView.SceneName, LoadSceneMode.Single);
+            runtime.Catalog.Register(GalleryScene.SceneName, GalleryScene.Build);
+            var first = options.Scene == "gallery" ? GalleryScene.SceneName : BootstrapView.SceneName;
+            runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
+            Log.Info($"Scene '{first}' shown.");
             Loop(runtime, window, options);
             Log.Info("Skarnvale closed.");
             return 0;

@@ -318,14 +318,18 @@ public sealed class RaylibBackend : IEngineBackend
         var h = (float)command.Texture.Height;
         var flip = command.Texture is RenderTexture;
         var color = ToRaylib(command.Color);
-        Rlgl.SetTexture(texture.Id);
+        // Beginning a new kind of primitive resets the batch's texture: set it afterwards.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(a, uvA);
         Vertex(b, uvB);
         Vertex(c, uvC);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // Back to quads, so that the next textured quad keeps the texture it sets.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.End();
 
         void Vertex(Vector2 p, Vector2 uv)
         {
@@ -345,7 +349,8 @@ public sealed class RaylibBackend : IEngineBackend
             case RenderTexture rt when !rt.IsReleased:
                 gpu = Target(rt).Texture;
                 // Render targets are stored upside down: read them bottom-up.
-                rlSource = new Rectangle(source.X, rt.Height - source.Y - source.Height, source.Width, -source.Height);
+                var height = MathF.Abs(source.Height);
+                rlSource = new Rectangle(source.X, rt.Height - source.Y - height, source.Width, source.Height < 0 ? height : -height);
                 return true;
             default:
                 gpu = default;

@@ -7,7 +7,7 @@ public enum DrawKind
     /// <summary>A rectangle of <see cref="DrawCommand.Color"/>, turned by <see cref="DrawCommand.Rotation"/> about its origin.</summary>
     FillRect,
 
-    /// <summary>A texture region; a negative source width or height mirrors it.</summary>
+    /// <summary>A texture region; a negative source width or height mirrors the region (x, y, |width|, |height|).</summary>
     Texture,
 
     /// <summary>A plain string at a position and font size.</summary>

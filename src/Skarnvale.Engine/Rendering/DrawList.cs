@@ -86,7 +86,7 @@ public sealed class DrawList
             // Mirrored: start from the other top corner and flip the source instead.
             a = b;
             ex = -ex;
-            source = new Rect(source.X + source.Width, source.Y, -source.Width, source.Height);
+            source = source with { Width = -source.Width };
         }
 
         var width = ex.Length();

@@ -44,9 +44,9 @@ public sealed class SpriteRenderer : Renderer
     {
         var r = sprite.Rect;
         if (FlipX)
-            r = new Rect(r.X + r.Width, r.Y, -r.Width, r.Height);
+            r = r with { Width = -r.Width };
         if (FlipY)
-            r = new Rect(r.X, r.Y + r.Height, r.Width, -r.Height);
+            r = r with { Height = -r.Height };
         return r;
     }
 }

@@ -158,7 +158,12 @@ public sealed class Canvas : ScriptBehaviour, IDrawSource, IWorldDrawSource
             drawList.ClearClip();
     }
 
-    protected override void OnEnable() => Register();
+    protected override void OnEnable()
+    {
+        // Sized at once, so that code measuring the layout when it wakes sees the window's size.
+        FitToScreen();
+        Register();
+    }
 
     protected override void OnDisable() => Unregister();
 
