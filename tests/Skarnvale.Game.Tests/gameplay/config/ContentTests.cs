@@ -33,7 +33,7 @@ public class ContentTests : ConfigurationFixture
             .Concat(asset.AllBriselStories.Stories.Concat(asset.AllRandomStories.Stories).Select(s => s.Title));
         foreach (var locale in new[] { "en", "uk" })
         {
-            var table = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentFiles.DefaultFolder, "..", "strings", $"content.{locale}.json")))!.AsObject();
+            var table = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentFiles.DefaultFolder, "..", "strings", locale, "Content.json")))!.AsObject();
             Assert.All(keys, key => Assert.True(table.ContainsKey(key), $"{locale} lacks '{key}'"));
         }
     }
