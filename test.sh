@@ -31,15 +31,19 @@ for project in tests/*/*.csproj; do
   skipped=$((skipped + $(get notExecuted)))
 done
 
-# Each entry: the smoke test's name, then the program options it runs with.
-for smoke in "window" "gallery --scene gallery"; do
-  # shellcheck disable=SC2086 # the entry is split into the name and its options on purpose
-  if SMOKE_EXPECT_LOG="Screenshot written" tools/smoke.sh $smoke; then
+# Each smoke run: its name, the log line that proves it got where it should, then the program options.
+smoke() {
+  local name=$1 expect=$2
+  shift 2
+  if SMOKE_EXPECT_LOG="$expect" tools/smoke.sh "$name" "$@"; then
     passed=$((passed + 1))
   else
     failed=$((failed + 1))
   fi
-done
+}
+# The intro story plays about five seconds before the main menu reports in.
+smoke window "Main menu page is active" --frames 600
+smoke gallery "Screenshot written" --scene gallery
 
 line="tests: $passed passed, $failed failed"
 [ "$skipped" -gt 0 ] && line="$line, $skipped skipped"

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Starts the real program in a window (under Xvfb when there is no display), lets it run a few frames, and checks
 # that it quit cleanly, wrote a screenshot that is not one flat colour, and logged no error.
-# Usage: tools/smoke.sh NAME [program options...]; prints "smoke NAME: ok" or the reason it failed.
+# Usage: tools/smoke.sh NAME [program options...] (a later --frames overrides the default 120); prints
+# "smoke NAME: ok" or the reason it failed.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 name=$1

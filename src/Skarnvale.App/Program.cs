@@ -1,5 +1,6 @@
 using Skarnvale.Engine;
 using Skarnvale.Engine.Raylib;
+using SkarnvaleOnECS.Scenes;
 
 namespace Skarnvale.App;
 
@@ -60,9 +61,9 @@ public static class Program
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");
             Time.TargetFrameRate = 60;
             runtime.Localization.Load(Path.Combine(runtime.ContentRoot, "strings"));
-            runtime.Catalog.Register(BootstrapView.SceneName, BootstrapView.Build);
+            GameScenes.Register(runtime.Catalog);
             runtime.Catalog.Register(GalleryScene.SceneName, GalleryScene.Build);
-            var first = options.Scene == "gallery" ? GalleryScene.SceneName : BootstrapView.SceneName;
+            var first = options.Scene == "gallery" ? GalleryScene.SceneName : GameScenes.First;
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
             Log.Info($"Scene '{first}' shown.");
             Loop(runtime, window, options);

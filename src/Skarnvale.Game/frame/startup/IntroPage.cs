@@ -71,6 +71,9 @@ public sealed class IntroPage : ScriptBehaviour
 
     public ErrorWindow ErrorWindow { get; set; } = null!;
 
+    /// <summary>Why the content could not be loaded, if it could not: the start-up then fails at once.</summary>
+    public Exception? ContentFailure { get; set; }
+
     /// <summary>The start-up sequence finished successfully.</summary>
     public bool IsInitialized => _initialized;
 
@@ -121,6 +124,8 @@ public sealed class IntroPage : ScriptBehaviour
         var context = Context.Global;
         try
         {
+            if (ContentFailure != null)
+                throw new InvalidOperationException("The game's content can't be loaded.", ContentFailure);
             LocalNotifications.Initialize();
             context.Register(Economy);
             context.Register(GameServices);

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Quillmoss.CompositeRoot;
+using Skarnvale.Engine;
+using SkarnvaleOnECS.Configurations;
+using SkarnvaleOnECS.Configurations.Content;
+using SkarnvaleOnECS.Services.Wrappers.GameServices;
+using SkarnvaleOnECS.Startup;
+using SkarnvaleOnECS.UI.Stories;
+using SkarnvaleOnECS.UI.Windows;
+using Quillmoss.SceneManagement;
+
+namespace SkarnvaleOnECS.Scenes;
+
+/// <summary>
+/// The first scene, in wake order: the routine host, the main-thread queue, the services that outlive it, the
+/// global windows, the intro canvas with its picture story and skip button, and last the start-up page.
+/// </summary>
+public static class IntroScene
+{
+    public const string SceneName = "IntroScene";
+    public const string Table = "Intro";
+    public const string WindowsTable = "Windows";
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var runtime = EngineRuntime.Current!;
+        new SceneObject("AlwaysAliveHost").AddComponent<AlwaysAliveHost>();
+        new SceneObject("MainThreadExecutor").AddComponent<MainThreadQueue>();
+
+        var services = new SceneObject("Services");
+        services.AddComponent<KeepAcrossScenes>();
+        var configuration = services.AddComponent<Configuration>();
+        Exception? contentFailure = null;
+        try
+        {
+            configuration._configuration = ContentLoader.Load(Path.Combine(runtime.ContentRoot, "config"));
+        }
+        catch (ContentException e)
+        {
+            Log.Error("The game's content can't be used: " + e.Message);
+            contentFailure = e;
+        }
+
+        var gameServices = services.AddComponent<GameServicesWrapper>();
+        var economy = services.AddComponent<Economy>();
+        var sounds = services.AddComponent<SoundsManager>();
+
+        var (errorWindow, _) = BuildGlobalWindows();
+        var camera = UiKit.Camera("Intro camera", UiKit.Night);
+        var eventSystem = new SceneObject("EventSystem");
+
+        var canvas = UiKit.Canvas("Intro canvas", 0);
+        var pageGroup = canvas.AddComponent<CanvasGroup>();
+        UiKit.Fill(UiKit.Rect("Background", canvas.Transform), UiKit.Night);
+        UiKit.Label(canvas.Transform, "Title", new Vector2(0f, 640f), new Vector2(960f, 200f), 120f, UiKit.Amber).Text = "Skarnvale";
+
+        var storyObject = UiKit.Centered("Intro story", canvas.Transform, new Vector2(0f, 0f), new Vector2(960f, 900f));
+        var storyGroup = storyObject.AddComponent<CanvasGroup>();
+        UiKit.Fill(storyObject, UiKit.Panel);
+        var caption = UiKit.Label(storyObject.Transform, "Caption", Vector2.Zero, new Vector2(860f, 800f), 64f, UiKit.Ink);
+        var story = storyObject.AddComponent<InteractiveStory>();
+        story.Caption = caption;
+        var localization = runtime.Localization;
+        story.Frames = new[] { "story.1", "story.2", "story.3" }.Select(entry => localization.GetString(Table, entry)).ToArray();
+
+        IntroPage? page = null;
+        UiKit.Button(canvas.Transform, "Skip", Table, "skip", new Vector2(0f, -700f), new Vector2(420f, 130f), () => page?.Skip());
+
+        var root = new SceneObject("IntroPage");
+        var container = root.AddComponent<LazyComponentContainer>();
+        container.Objects = [storyObject.GetComponent<LazyEarlyExecution>()!];
+        page = root.AddComponent<IntroPage>();
+        page.Camera = camera;
+        page.EventSystem = eventSystem;
+        page.GraphicRaycaster = canvas.GetComponent<GraphicRaycaster>()!;
+        page.CanvasGroup = pageGroup;
+        page.CanvasGroupInteractiveStory = storyGroup;
+        page.LazyComponentContainer = container;
+        page.Configuration = configuration;
+        page.Story = story;
+        page.GameServices = gameServices;
+        page.Economy = economy;
+        page.SoundsManager = sounds;
+        page.ErrorWindow = errorWindow;
+        page.ContentFailure = contentFailure;
+    }
+
+    /// <summary>The windows reachable from every page; they live as long as the game and start hidden.</summary>
+    private static (ErrorWindow Error, ErrorDataCorruptedWindow Corrupted) BuildGlobalWindows()
+    {
+        var canvas = UiKit.Canvas("Global windows", 100);
+        canvas.AddComponent<KeepAcrossScenes>();
+        var container = canvas.AddComponent<LazyComponentContainer>();
+        var error = BuildErrorWindow<ErrorWindow>(canvas.Transform, "Error window", "error");
+        var corrupted = BuildErrorWindow<ErrorDataCorruptedWindow>(canvas.Transform, "Data corrupted window", "corrupted");
+        container.Objects = [error.GetComponent<LazyEarlyExecution>()!, corrupted.GetComponent<LazyEarlyExecution>()!];
+        return (error, corrupted);
+    }
+
+    private static T BuildErrorWindow<T>(Transform parent, string name, string texts) where T : ErrorWindowBase, new()
+    {
+        var obj = UiKit.Rect(name, parent);
+        obj.SetActive(false);
+        var back = UiKit.Rect("Back", obj.Transform);
+        UiKit.Fill(back, UiKit.Dim, raycastTarget: true);
+        var panel = UiKit.Centered("Window", obj.Transform, Vector2.Zero, new Vector2(880f, 640f));
+        UiKit.Fill(panel, UiKit.Panel, raycastTarget: true);
+        UiKit.Localized(panel.Transform, "Title", WindowsTable, texts + ".title", new Vector2(0f, 210f), new Vector2(800f, 110f), 64f, UiKit.Amber);
+        UiKit.Localized(panel.Transform, "Text", WindowsTable, texts + ".text", new Vector2(0f, 20f), new Vector2(800f, 260f), 44f, UiKit.Ink);
+        T? window = null;
+        UiKit.Button(panel.Transform, "Close", WindowsTable, texts + ".close", new Vector2(0f, -220f), new Vector2(420f, 120f), () => window?.CloseClick());
+        window = obj.AddComponent<T>();
+        window.Back = back.AddComponent<CanvasGroup>();
+        window.Window = panel.Transform;
+        return window;
+    }
+}
