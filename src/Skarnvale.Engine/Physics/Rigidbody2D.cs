@@ -10,7 +10,8 @@ namespace Skarnvale.Engine;
 /// <see cref="FixedRotation"/>) is written to the transform; setting the transform teleports the body. Linear drag
 /// multiplies the velocity by 1 / (1 + drag × step) in each fixed step. Bodies never sleep, so a resting body
 /// still notices a trigger moved onto it. While disabled, or while its object is inactive, the body and its
-/// colliders take no part.
+/// colliders take no part. Contacts need a dynamic body on at least one side: a kinematic or static body never
+/// touches another kinematic or static one.
 /// </summary>
 [DisallowMultipleComponent]
 public sealed class Rigidbody2D : Behaviour
@@ -50,7 +51,7 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
-    /// <summary>Degrees per second, counter-clockwise.</summary>
+    /// <summary>Degrees per second, counter-clockwise; always 0 with <see cref="FixedRotation"/>.</summary>
     public float AngularVelocity
     {
         get => Simulating ? Body!.AngularVelocity * PhysicsMath2D.Deg : StoredAngularVelocity;
@@ -58,6 +59,8 @@ public sealed class Rigidbody2D : Behaviour
         {
             if (!float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(AngularVelocity), value, "The value must be finite.");
+            if (_fixedRotation)
+                value = 0f;
             if (Simulating)
                 Body!.AngularVelocity = value * PhysicsMath2D.Rad;
             else
@@ -94,6 +97,8 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _fixedRotation = value;
+            if (value)
+                AngularVelocity = 0f;
             if (Body != null)
                 Body.FixedRotation = value;
         }
