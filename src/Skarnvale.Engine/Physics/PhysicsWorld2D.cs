@@ -1,9 +1,9 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Skarnvale.Engine;
 
@@ -25,7 +25,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     private readonly List<Collider2D> _live = [];
     private readonly List<Rigidbody2D> _dirtyBodies = [];
     private readonly List<Collider2D> _dirtyColliders = [];
-    private readonly List<Collider2D> _orphans = [];
+    private readonly List<Collider2D> _scratch = [];
     private readonly int[] _collisionMasks = new int[LayerMask.LayerCount];
     private bool _writingBack;
     private float _dragStep;
@@ -117,10 +117,21 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     private static int RequireLayer(int layer) =>
         layer is >= 0 and < LayerMask.LayerCount ? layer : throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
 
+    /// <summary>
+    /// Puts the collider's fixtures back with its layer's categories. Re-adding them (rather than only changing the
+    /// categories) makes the library look for new contacts at the start of the next step, as for an enabled collider;
+    /// the pairs it keeps are held open meanwhile, so only real changes are reported.
+    /// </summary>
     public void Refilter(Collider2D collider)
     {
-        if (collider.AttachedBody == null)
+        if (collider.AttachedBody is not { } body)
             return;
+        DetachFixtures(collider, hold: true);
+        AttachFixtures(collider, body);
+    }
+
+    private void ApplyFilter(Collider2D collider)
+    {
         var layer = collider.Object.Layer;
         var category = (Category)(1 << layer);
         var mask = (Category)_collisionMasks[layer];
@@ -134,8 +145,11 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
 
     private void RefilterAll()
     {
-        foreach (var collider in _live)
+        // Refiltering reorders the live list, so walk a copy.
+        _scratch.AddRange(_live);
+        foreach (var collider in _scratch)
             Refilter(collider);
+        _scratch.Clear();
     }
 
     // ---- bodies ----
@@ -205,15 +219,15 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         rb.Gone = true;
         DisableBody(rb);
         // Its colliders fall to the next body up, or become static on their own.
-        _orphans.AddRange(rb.Attached);
+        _scratch.AddRange(rb.Attached);
         rb.Attached.Clear();
-        foreach (var collider in _orphans)
+        foreach (var collider in _scratch)
         {
             collider.Host = null;
             RefreshCollider(collider);
         }
 
-        _orphans.Clear();
+        _scratch.Clear();
         if (rb.Body != null)
         {
             _world.Remove(rb.Body);
@@ -389,7 +403,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         if (collider.AttachedBody is not { } body)
             return;
         DetachFixtures(collider, hold: false);
-        UpdateFixtures(collider, body);
+        AttachFixtures(collider, body);
     }
 
     public void MarkGeometryDirty(Collider2D collider)
@@ -520,7 +534,12 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
             collider.FixtureCount = count;
         }
 
-        for (var i = 0; i < count; i++)
+        AttachFixtures(collider, body);
+    }
+
+    private void AttachFixtures(Collider2D collider, Body body)
+    {
+        for (var i = 0; i < collider.FixtureCount; i++)
         {
             var fixture = collider.Fixtures[i];
             body.Add(fixture);
@@ -530,7 +549,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         collider.AttachedBody = body;
         collider.LiveIndex = _live.Count;
         _live.Add(collider);
-        Refilter(collider);
+        ApplyFilter(collider);
         if (collider.Host != null)
             ApplyMass(collider.Host);
     }

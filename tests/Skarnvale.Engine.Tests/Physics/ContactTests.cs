@@ -194,6 +194,52 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void Layers_that_do_not_collide_pass_through_each_other_without_contact()
+    {
+        const int ghosts = 10;
+        Physics2D.IgnoreLayerCollision(ghosts, 0);
+        var wall = Body("wall", new Vector2(2f, 0f), RigidbodyType2D.Static);
+        var ghost = Body("ghost", Vector2.Zero);
+        ghost.Layer = ghosts;
+        ghost.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(5f, 0f);
+        var zone = Sensor("zone", new Vector2(4f, 0f));
+        Listen(wall);
+        Listen(zone);
+        Listen(ghost);
+
+        Steps(50);
+
+        Assert.True(Physics2D.GetIgnoreLayerCollision(0, ghosts));
+        Assert.Empty(Events);
+        Assert.Equal(5f, ghost.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Changing_the_matrix_or_an_objects_layer_ends_and_begins_contacts_on_the_next_step()
+    {
+        var zone = Sensor("zone", Vector2.Zero, radius: 1f);
+        var a = Body("a", new Vector2(0.5f, 0f));
+        Listen(zone);
+        Steps();
+        Events.Clear();
+
+        a.Layer = 12;
+        Physics2D.SetLayerCollisionMask(12, ~1);
+        Steps();
+        Assert.Equal(["zone exit a"], Events);
+        Assert.Equal(0, Physics2D.GetLayerCollisionMask(0) & (1 << 12));
+
+        Physics2D.IgnoreLayerCollision(0, 12, ignore: false);
+        Steps();
+        Assert.Equal(["zone exit a", "zone enter a"], Events);
+
+        a.Layer = 13;
+        Physics2D.IgnoreLayerCollision(0, 13);
+        Steps();
+        Assert.Equal(["zone exit a", "zone enter a", "zone exit a"], Events);
+    }
+
+    [Fact]
     public void A_failing_handler_is_logged_and_the_other_handlers_still_run()
     {
         var zone = Sensor("zone", Vector2.Zero, radius: 1f);
