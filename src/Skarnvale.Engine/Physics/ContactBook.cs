@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Skarnvale.Engine;
@@ -47,6 +48,13 @@ internal sealed class ContactBook
         }
 
         return true;
+    }
+
+    /// <summary>A contact that involves a trigger never pushes: the solver and the continuous pass skip it.</summary>
+    public void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (((Collider2D)contact.FixtureA.Tag).IsTrigger || ((Collider2D)contact.FixtureB.Tag).IsTrigger)
+            contact.Enabled = false;
     }
 
     public void OnEnd(Contact contact)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -15,6 +16,9 @@ namespace Skarnvale.Engine;
 /// 3. positions (and free rotations) of moving bodies are written back to their transforms.
 /// The buffered contacts are delivered after the frame's fixed steps. The library forbids changing bodies and
 /// fixtures while it steps; nothing here runs then, since every handler is called after the step.
+/// Triggers are not the library's sensors: its sensor test allocates on every step of every nearby pair. They are
+/// ordinary fixtures whose contacts the <see cref="ContactBook"/> switches off before the solver sees them; they
+/// touch exactly as far and cost nothing extra.
 /// </summary>
 internal sealed class PhysicsWorld2D : IPhysicsStepper
 {
@@ -31,6 +35,13 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     private float _dragStep;
     private int _nextColliderId;
 
+    static PhysicsWorld2D()
+    {
+        // Collision detection is discrete, as in mainstream 2D engines by default: the game's bodies are slow and
+        // its field has no thin walls, and the continuous pass walks every contact of the world on every step.
+        Settings.ContinuousPhysics = false;
+    }
+
     private PhysicsWorld2D(EngineRuntime runtime)
     {
         _world = new World(AVector2.Zero);
@@ -38,6 +49,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         Contacts = new ContactBook();
         _world.ContactManager.BeginContact = Contacts.OnBegin;
         _world.ContactManager.EndContact = Contacts.OnEnd;
+        _world.ContactManager.PreSolve = Contacts.OnPreSolve;
         Queries = new PhysicsQueries(this, _world);
         _dragStep = runtime.Time.FixedDeltaTime;
     }
@@ -257,7 +269,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     /// </summary>
     private float LibraryDamping(float drag) => drag / (1f + drag * _dragStep);
 
-    public void ApplyMass(Rigidbody2D rb)
+    public static void ApplyMass(Rigidbody2D rb)
     {
         // The library derives mass from the fixtures; the game gives every body its own.
         if (rb.Body is { BodyType: BodyType.Dynamic } body)
@@ -400,6 +412,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     public void TriggerChanged(Collider2D collider)
     {
         // A solid contact and a trigger contact are different contacts: end the old ones, begin anew next step.
+        // Re-adding the fixtures also gives the library's contacts the new kind.
         if (collider.AttachedBody is not { } body)
             return;
         DetachFixtures(collider, hold: false);
@@ -541,17 +554,21 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     {
         for (var i = 0; i < collider.FixtureCount; i++)
         {
-            var fixture = collider.Fixtures[i];
-            body.Add(fixture);
-            fixture.IsSensor = collider.IsTrigger;
+            body.Add(collider.Fixtures[i]);
         }
 
         collider.AttachedBody = body;
         collider.LiveIndex = _live.Count;
         _live.Add(collider);
         ApplyFilter(collider);
-        if (collider.Host != null)
-            ApplyMass(collider.Host);
+        BodyShapesChanged(collider);
+    }
+
+    /// <summary>After a body gained or lost fixtures: the library recomputed its mass, the game's is put back.</summary>
+    private static void BodyShapesChanged(Collider2D collider)
+    {
+        if (collider.Host is { } host)
+            ApplyMass(host);
     }
 
     private void DetachFixtures(Collider2D collider, bool hold)
@@ -575,8 +592,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         collider.LiveIndex = -1;
         if (!hold)
             Contacts.EndHeld(collider);
-        if (collider.Host != null)
-            ApplyMass(collider.Host);
+        BodyShapesChanged(collider);
     }
 
     private static Shape CreateShape(in ShapeDef piece)

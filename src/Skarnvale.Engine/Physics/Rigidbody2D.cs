@@ -113,7 +113,7 @@ public sealed class Rigidbody2D : Behaviour
             if (!float.IsFinite(value) || value <= 0f)
                 throw new ArgumentOutOfRangeException(nameof(Mass), value, "A mass must be finite and above 0.");
             _mass = value;
-            World?.ApplyMass(this);
+            PhysicsWorld2D.ApplyMass(this);
         }
     }
 
