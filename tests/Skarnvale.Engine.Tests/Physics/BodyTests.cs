@@ -91,6 +91,30 @@ public class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_collider_follows_the_nearest_body_as_bodies_come_and_go()
+    {
+        var crate = Sensor("crate", Vector2.Zero, trigger: false);
+        var collider = crate.GetComponent<Collider2D>()!;
+        Assert.Null(collider.AttachedRigidbody);
+
+        var rb = crate.AddComponent<Rigidbody2D>();
+        rb.Velocity = new Vector2(1f, 0f);
+        Steps(50);
+        Assert.Same(rb, collider.AttachedRigidbody);
+        Assert.Same(collider, Physics2D.OverlapCircle(new Vector2(1f, 0f), 0.01f));
+
+        // The body goes at the end of the next frame, after one more step.
+        EngineObject.Destroy(rb);
+        Steps(50);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(1.02f, crate.Transform.Position.X, 3);
+        Assert.Same(collider, Physics2D.OverlapCircle(new Vector2(1.02f, 0f), 0.01f));
+
+        crate.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Same(collider, Physics2D.OverlapCircle(new Vector2(5f, 0f), 0.01f));
+    }
+
+    [Fact]
     public void Physics_steps_fifty_times_a_real_second_while_the_runs_own_clock_stands_still()
     {
         var run = new SceneObject("run").AddComponent<PausedRun>();

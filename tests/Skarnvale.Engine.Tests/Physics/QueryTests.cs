@@ -121,6 +121,19 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(["at3", "at6"], two.Select(h => h.Collider!.Object.Name));
     }
 
+    [Theory]
+    [InlineData(90f, 270f, 1)]
+    [InlineData(-45f, 45f, 0)]
+    [InlineData(170f, 190f, 1)]
+    public void A_circle_cast_can_keep_only_hits_whose_normal_lies_in_an_angle_range(float min, float max, int expected)
+    {
+        Enemy_("ahead", new Vector2(3f, 0f)).AddComponent<CircleCollider2D>();
+        var filter = EnemyFilter();
+        filter.SetNormalAngle(min, max);
+
+        Assert.Equal(expected, Physics2D.CircleCast(Vector2.Zero, 0.25f, Vector2.UnitX, filter, new RaycastHit2D[2]));
+    }
+
     [Fact]
     public void A_circle_cast_stops_at_its_distance_and_reports_a_starting_overlap_at_zero()
     {
