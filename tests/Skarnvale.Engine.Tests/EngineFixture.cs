@@ -60,25 +60,25 @@ public class Probe : ScriptBehaviour
 
     private void Record(string what) => Sink?.Add($"{Label}.{what}");
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Record("Awake");
         OnAwake?.Invoke(this);
     }
 
-    protected internal override void OnEnable() => Record("OnEnable");
+    protected override void OnEnable() => Record("OnEnable");
 
-    protected internal override void Start() => Record("Start");
+    protected override void Start() => Record("Start");
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Record("Update");
         OnUpdate?.Invoke(this);
     }
 
-    protected internal override void OnDisable() => Record("OnDisable");
+    protected override void OnDisable() => Record("OnDisable");
 
-    protected internal override void OnDestroy() => Record("OnDestroy");
+    protected override void OnDestroy() => Record("OnDestroy");
 }
 
 [WakeOrder(-99)]

@@ -21,6 +21,9 @@ public sealed class EngineOptions
 
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>The folder of authored content (fonts, string tables); null is "content" beside the program.</summary>
+    public string? ContentRoot { get; init; }
+
     /// <summary>Write the engine log to a file in the data folder.</summary>
     public bool LogToFile { get; init; }
 

@@ -15,9 +15,9 @@ internal sealed class ComponentTypeInfo
         UniqueBase = FindUniqueBase(type);
         if (typeof(ScriptBehaviour).IsAssignableFrom(type))
         {
-            HasUpdate = Overrides(type, nameof(ScriptBehaviour.Update));
-            HasLateUpdate = Overrides(type, nameof(ScriptBehaviour.LateUpdate));
-            HasFixedUpdate = Overrides(type, nameof(ScriptBehaviour.FixedUpdate));
+            HasUpdate = Overrides(type, "Update");
+            HasLateUpdate = Overrides(type, "LateUpdate");
+            HasFixedUpdate = Overrides(type, "FixedUpdate");
         }
     }
 

@@ -12,43 +12,43 @@ public abstract class ScriptBehaviour : Behaviour
 
     internal bool Started { get; set; }
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    protected virtual void OnApplicationFocus(bool hasFocus)
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
@@ -101,4 +101,8 @@ public abstract class ScriptBehaviour : Behaviour
     internal void InvokeLateUpdate() => LateUpdate();
 
     internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+
+    internal void InvokeQuit() => OnApplicationQuit();
 }

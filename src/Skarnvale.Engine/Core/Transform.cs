@@ -22,7 +22,8 @@ public class Transform : Component
     /// <summary>Raised after position, rotation, scale or parent changed (also for a change of an ancestor's).</summary>
     internal Action<Transform>? Changed { get; set; }
 
-    public Vector3 LocalPosition
+    /// <summary>Position relative to the parent. A <see cref="RectTransform"/> derives it from its anchors.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => _localPosition;
         set
@@ -60,7 +61,7 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -82,9 +83,28 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            var local = LocalMatrix(LocalPosition);
             return Parent == null ? local : local * Parent.LocalToWorldMatrix;
         }
+    }
+
+    /// <summary>Scale, then rotation, then translation to <paramref name="localPosition"/>.</summary>
+    internal Matrix4x4 LocalMatrix(Vector3 localPosition)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        m.M11 *= _localScale.X;
+        m.M12 *= _localScale.X;
+        m.M13 *= _localScale.X;
+        m.M21 *= _localScale.Y;
+        m.M22 *= _localScale.Y;
+        m.M23 *= _localScale.Y;
+        m.M31 *= _localScale.Z;
+        m.M32 *= _localScale.Z;
+        m.M33 *= _localScale.Z;
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        return m;
     }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
@@ -149,7 +169,7 @@ public class Transform : Component
         Object.Reparent(parent);
         if (keepWorld)
         {
-            _localPosition = parent == null ? position : parent.InverseTransformPoint(position);
+            SetLocalPositionQuietly(parent == null ? position : parent.InverseTransformPoint(position));
             _localRotation = parent == null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(
@@ -175,6 +195,9 @@ public class Transform : Component
     }
 
     internal void UnlinkChild(Transform child) => _children.Remove(child);
+
+    /// <summary>Stores a local position without raising the change notice (the caller raises it once).</summary>
+    private protected virtual void SetLocalPositionQuietly(Vector3 value) => _localPosition = value;
 
     protected virtual void NotifyChanged()
     {

@@ -1,14 +1,45 @@
 namespace Skarnvale.Engine;
 
-/// <summary>Collects the frame's drawing from every registered source, in draw order, into one draw list.</summary>
+/// <summary>
+/// Collects the frame's drawing into one draw list, in this order:
+/// 1. every camera that is active and enabled (or asked to render once), by ascending depth: its clear, the world
+///    renderers it sees by (sorting layer, order, farther z first, enable order), then the world-space canvases;
+/// 2. the screen sources (screen-space canvases and screen drawers) by ascending draw order, ties in the order
+///    they were added.
+/// Its buffers are reused from frame to frame, so collecting allocates nothing once warm.
+/// </summary>
 public sealed class RenderSystem
 {
     private readonly List<IDrawSource> _sources = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<IWorldDrawSource> _worldSources = [];
+    private readonly List<Texture> _released = [];
+    private readonly RendererOrder _order = new();
+    private SortEntry[] _visible = new SortEntry[256];
     private bool _sorted = true;
+    private bool _camerasSorted = true;
+    private long _enableSequence;
 
     public DrawList DrawList { get; } = new();
 
     public int SourceCount => _sources.Count;
+
+    public int RendererCount => _renderers.Count;
+
+    internal Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in _cameras)
+            {
+                if (camera.IsMain && camera.IsActiveAndEnabled)
+                    return camera;
+            }
+
+            return null;
+        }
+    }
 
     public void Add(IDrawSource source)
     {
@@ -23,8 +54,58 @@ public sealed class RenderSystem
     /// <summary>Marks the order stale after a source changed its draw order.</summary>
     public void OrderChanged() => _sorted = false;
 
+    internal void AddWorldSource(IWorldDrawSource source)
+    {
+        if (!_worldSources.Contains(source))
+            _worldSources.Add(source);
+    }
+
+    internal void RemoveWorldSource(IWorldDrawSource source) => _worldSources.Remove(source);
+
+    internal void TrackCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+            _cameras.Add(camera);
+        _camerasSorted = false;
+    }
+
+    internal void ForgetCamera(Camera camera) => _cameras.Remove(camera);
+
+    internal void CamerasChanged() => _camerasSorted = false;
+
+    internal void AddRenderer(Renderer renderer)
+    {
+        renderer.EnableSequence = ++_enableSequence;
+        _renderers.Add(renderer);
+    }
+
+    internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
+
+    internal void ReleaseTexture(Texture texture) => _released.Add(texture);
+
     internal void Collect()
     {
+        DrawList.Reset();
+        DrawList.ClearReleased();
+        foreach (var t in _released)
+            DrawList.AddReleased(t);
+        _released.Clear();
+
+        if (!_camerasSorted)
+        {
+            SortCameras();
+            _camerasSorted = true;
+        }
+
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (camera.IsDestroyed || !(camera.IsActiveAndEnabled || camera.RenderRequested))
+                continue;
+            Guard(camera, static (system, c) => system.RenderCamera(c));
+            camera.RenderDone();
+        }
+
         if (!_sorted)
         {
             // Stable: sources with the same order draw in registration order.
@@ -34,7 +115,6 @@ public sealed class RenderSystem
             _sorted = true;
         }
 
-        DrawList.Reset();
         for (var i = 0; i < _sources.Count; i++)
         {
             try
@@ -45,6 +125,121 @@ public sealed class RenderSystem
             {
                 Log.Exception(e);
             }
+        }
+    }
+
+    private void RenderCamera(Camera camera)
+    {
+        var view = camera.View;
+        var target = camera.TargetTexture;
+        if (target is { IsReleased: true })
+            return;
+        if (target != null)
+            DrawList.BeginTarget(target);
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            var r = view.ViewportPixels;
+            DrawList.Clear(camera.BackgroundColor, r);
+            if (target == null && IsWholeScreen(r))
+                DrawList.ClearColor = camera.BackgroundColor;
+        }
+
+        var count = 0;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var renderer = _renderers[i];
+            if (!view.Overlaps(renderer.WorldBounds))
+                continue;
+            if (count == _visible.Length)
+                Array.Resize(ref _visible, count * 2);
+            _visible[count++] = new SortEntry(
+                SortingLayer.GetLayerValueFromName(renderer.SortingLayerName),
+                renderer.SortingOrder,
+                renderer.Transform.Position.Z,
+                renderer.EnableSequence,
+                renderer);
+        }
+
+        Array.Sort(_visible, 0, count, _order);
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                _visible[i].Renderer.Submit(DrawList, view);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+
+            _visible[i] = default;
+        }
+
+        for (var i = 0; i < _worldSources.Count; i++)
+        {
+            try
+            {
+                _worldSources[i].SubmitWorld(DrawList, view);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+
+        if (target != null)
+            DrawList.EndTarget();
+    }
+
+    private bool IsWholeScreen(Rect r)
+    {
+        var runtime = EngineRuntime.Current;
+        return runtime != null && r.X <= 0 && r.Y <= 0 && r.Width >= runtime.ScreenWidth && r.Height >= runtime.ScreenHeight;
+    }
+
+    private void SortCameras()
+    {
+        // Insertion sort: stable and allocation-free for a handful of cameras.
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            var j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private void Guard(Camera camera, Action<RenderSystem, Camera> action)
+    {
+        try
+        {
+            action(this, camera);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private readonly record struct SortEntry(int Layer, int Order, float Z, long Sequence, Renderer Renderer);
+
+    private sealed class RendererOrder : IComparer<SortEntry>
+    {
+        public int Compare(SortEntry a, SortEntry b)
+        {
+            if (a.Layer != b.Layer)
+                return a.Layer.CompareTo(b.Layer);
+            if (a.Order != b.Order)
+                return a.Order.CompareTo(b.Order);
+            // Farther from the camera (larger z) first.
+            if (a.Z != b.Z)
+                return b.Z.CompareTo(a.Z);
+            return a.Sequence.CompareTo(b.Sequence);
         }
     }
 }

@@ -5,9 +5,9 @@ public abstract class ScreenDrawer : ScriptBehaviour, IDrawSource
 {
     public int DrawOrder { get; set; }
 
-    protected internal override void OnEnable() => EngineRuntime.Require().Renderer.Add(this);
+    protected override void OnEnable() => EngineRuntime.Require().Renderer.Add(this);
 
-    protected internal override void OnDisable() => EngineRuntime.Current?.Renderer.Remove(this);
+    protected override void OnDisable() => EngineRuntime.Current?.Renderer.Remove(this);
 
     public abstract void Submit(DrawList drawList);
 }

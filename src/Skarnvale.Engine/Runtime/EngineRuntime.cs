@@ -6,10 +6,10 @@ namespace Skarnvale.Engine;
 /// 2. finish due scene loads and unloads;
 /// 3. fixed steps of <see cref="TimeState.FixedDeltaTime"/>: FixedUpdate, then the physics step, as many as time asks (capped);
 /// 4. dispatch the buffered physics contacts;
-/// 5. pending Starts, then Updates;
+/// 5. pending Starts, pointer dispatch (<see cref="PointerDispatcher"/>), then Updates;
 /// 6. routines in start order, then due delayed calls and delayed destroys;
-/// 7. drain the main-thread synchronisation context;
-/// 8. LateUpdate, then render;
+/// 7. drain the main-thread synchronisation context, then the sprite animators;
+/// 8. LateUpdate, then particle systems and trails, then the audio voices brought to the frame's time, then render;
 /// 9. deferred destroys, preferences written, quit handled; wait for the frame cap.
 /// Tests drive it headless with <see cref="Step"/> on a manual clock.
 /// </summary>
@@ -38,6 +38,7 @@ public sealed class EngineRuntime : IDisposable
         DataDirectory = Path.GetFullPath(options.DataDirectory ?? EngineOptions.DefaultDataDirectory(options.ProductName));
         CacheDirectory = Path.GetFullPath(options.CacheDirectory
             ?? (options.DataDirectory != null ? Path.Combine(DataDirectory, "cache") : EngineOptions.DefaultCacheDirectory(options.ProductName)));
+        ContentRoot = Path.GetFullPath(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Directory.CreateDirectory(DataDirectory);
         Directory.CreateDirectory(CacheDirectory);
         if (options.LogToFile)
@@ -52,6 +53,8 @@ public sealed class EngineRuntime : IDisposable
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneSystem(this);
+        Audio = new AudioSystem(this);
+        Effects = new EffectsSystem(Time);
         Preferences = new PreferencesStore(Path.Combine(DataDirectory, "preferences.json"));
         _current = this;
         SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
@@ -66,6 +69,9 @@ public sealed class EngineRuntime : IDisposable
 
     public string CacheDirectory { get; }
 
+    /// <summary>The folder of authored content: fonts, string tables.</summary>
+    public string ContentRoot { get; }
+
     public TimeState Time { get; } = new();
 
     public SceneSystem Scenes { get; }
@@ -75,6 +81,18 @@ public sealed class EngineRuntime : IDisposable
     public InputState Input { get; } = new();
 
     public RenderSystem Renderer { get; } = new();
+
+    /// <summary>The playing voices and the sound device they go to (none headless: silence).</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The sprite animators, particle systems and trails stepped each frame.</summary>
+    public EffectsSystem Effects { get; }
+
+    /// <summary>The string tables and the selected locale.</summary>
+    public LocalizationSystem Localization { get; } = new();
+
+    /// <summary>The pointer dispatcher of the UI.</summary>
+    public PointerDispatcher Pointer { get; } = new();
 
     public PreferencesStore Preferences { get; }
 
@@ -169,12 +187,16 @@ public sealed class EngineRuntime : IDisposable
             FixedSteps();
             DispatchContacts();
             Lifecycle.RunPendingStarts();
+            DispatchPointer();
             Lifecycle.RunUpdates();
             Routines.Tick();
             Invokes.Tick();
             QueueDueDelayedDestroys();
             SynchronizationContext.Drain();
+            Effects.UpdateAnimators();
             Lifecycle.RunLateUpdates();
+            Effects.UpdateParticlesAndTrails();
+            Audio.Update();
             Render();
             ProcessDestroys();
             Preferences.SaveIfChanged();
@@ -221,7 +243,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var script in Lifecycle.WokenScripts())
         {
             if (!script.IsDestroyed)
-                Guard.Run(() => script.OnApplicationFocus(focused));
+                Guard.Run(() => script.InvokeFocus(focused));
         }
 
         RaiseGuarded(FocusChanged, focused);
@@ -270,6 +292,18 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Physics?.DispatchContacts();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private void DispatchPointer()
+    {
+        try
+        {
+            Pointer.Dispatch(Input);
         }
         catch (Exception e)
         {
@@ -379,12 +413,13 @@ public sealed class EngineRuntime : IDisposable
         foreach (var script in Lifecycle.WokenScripts())
         {
             if (!script.IsDestroyed)
-                Guard.Run(script.OnApplicationQuit);
+                Guard.Run(script.InvokeQuit);
         }
 
         RaiseGuarded(Quitting);
         Scenes.UnloadAllForQuit();
         ProcessDestroys();
+        Audio.Shutdown();
         try
         {
             Preferences.Save();
@@ -415,6 +450,7 @@ public sealed class EngineRuntime : IDisposable
 
     public void Dispose()
     {
+        Audio.Shutdown();
         if (_fileLog != null)
         {
             Log.RemoveSink(_fileLog);

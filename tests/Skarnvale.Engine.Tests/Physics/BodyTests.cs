@@ -180,6 +180,6 @@ public class BodyTests : PhysicsFixture
 
         public float PlayTime { get; private set; }
 
-        protected internal override void Update() => PlayTime += Time.DeltaTime * TimeScale;
+        protected override void Update() => PlayTime += Time.DeltaTime * TimeScale;
     }
 }

@@ -229,9 +229,9 @@ public class LifecycleTests : EngineFixture
     {
         public List<bool> Seen { get; set; } = [];
 
-        protected internal override void OnApplicationFocus(bool hasFocus) => Seen.Add(hasFocus);
+        protected override void OnApplicationFocus(bool hasFocus) => Seen.Add(hasFocus);
 
-        protected internal override void OnApplicationQuit() => Seen.Add(true);
+        protected override void OnApplicationQuit() => Seen.Add(true);
     }
 
     public sealed class Companion : ScriptBehaviour;
@@ -241,7 +241,7 @@ public class LifecycleTests : EngineFixture
     {
         public bool WokeInsideAdd { get; private set; }
 
-        protected internal override void Awake() => WokeInsideAdd = GetComponent<Companion>() != null;
+        protected override void Awake() => WokeInsideAdd = GetComponent<Companion>() != null;
     }
 
     [DisallowMultipleComponent]

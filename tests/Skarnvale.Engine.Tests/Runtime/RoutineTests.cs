@@ -246,7 +246,7 @@ public class RoutineTests : EngineFixture
 
         public void Ping() => Sink?.Add("ping");
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Work == null)
                 return;

@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace Skarnvale.App;
+
+/// <summary>The program's options.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: Skarnvale [options]
+          --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
+          --frames N           run N frames, then quit cleanly
+          --screenshot FILE    write a PNG of the last frame to FILE
+          --scene NAME         start in scene NAME: bootstrap (default) or gallery (every widget)
+          --headless           run the loop without a window; nothing is drawn
+          --help               show this text
+        """;
+
+    public string? DataDirectory { get; private init; }
+
+    public int Frames { get; private init; }
+
+    public string? ScreenshotPath { get; private init; }
+
+    /// <summary>The scenes the program can start in.</summary>
+    public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery"];
+
+    public string Scene { get; private init; } = "bootstrap";
+
+    public bool Headless { get; private init; }
+
+    public bool ShowHelp { get; private init; }
+
+    /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        string? dataDir = null, screenshot = null;
+        var scene = "bootstrap";
+        int frames = 0;
+        bool headless = false, help = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out dataDir, ref error))
+                        return new CommandLine();
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out screenshot, ref error))
+                        return new CommandLine();
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var text, ref error))
+                        return new CommandLine();
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, not '{text}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
+                case "--scene":
+                    if (!TryValue(args, ref i, out var name, ref error))
+                        return new CommandLine();
+                    scene = name.ToLowerInvariant();
+                    if (!Scenes.Contains(scene))
+                    {
+                        error = $"--scene must be one of {string.Join(", ", Scenes)}, not '{name}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--help" or "-h":
+                    help = true;
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return new CommandLine();
+            }
+        }
+
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help };
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{args[i]} needs a value.";
+            value = string.Empty;
+            return false;
+        }
+
+        value = args[++i];
+        return true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Skarnvale.Engine;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Skarnvale.Engine;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

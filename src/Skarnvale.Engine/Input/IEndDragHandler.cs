@@ -1,0 +1,6 @@
+namespace Skarnvale.Engine;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

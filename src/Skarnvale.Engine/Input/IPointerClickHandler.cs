@@ -1,0 +1,6 @@
+namespace Skarnvale.Engine;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Skarnvale.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

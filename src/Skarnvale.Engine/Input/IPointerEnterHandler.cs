@@ -1,0 +1,6 @@
+namespace Skarnvale.Engine;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Skarnvale.Engine;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Skarnvale.Engine;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

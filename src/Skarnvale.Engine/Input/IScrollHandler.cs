@@ -1,0 +1,6 @@
+namespace Skarnvale.Engine;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

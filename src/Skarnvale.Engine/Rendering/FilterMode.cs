@@ -1,0 +1,7 @@
+namespace Skarnvale.Engine;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

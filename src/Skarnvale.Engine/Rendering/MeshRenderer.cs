@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Skarnvale.Engine;
+
+/// <summary>
+/// A textured quad one unit square about its object, sized by the object's scale and drawn from its material's
+/// main texture, offset and scale (a repeating texture wraps around, which scrolls a ground).
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    private static readonly Rect Quad = new(-0.5f, -0.5f, 1f, 1f);
+
+    public override Rect WorldBounds => BoundsOf(Quad, CameraView.Flatten(Transform.LocalToWorldMatrix));
+
+    public override void Submit(DrawList drawList, in CameraView view)
+    {
+        var material = Material;
+        var texture = material?.MainTexture;
+        if (material == null || texture == null)
+            return;
+        var world = CameraView.Flatten(Transform.LocalToWorldMatrix);
+        var offset = material.MainTextureOffset;
+        var scale = material.MainTextureScale;
+        // Texture offsets count up from the bottom; rows are stored from the top.
+        var source = new Rect(offset.X * texture.Width, (1f - offset.Y - scale.Y) * texture.Height, scale.X * texture.Width, scale.Y * texture.Height);
+        var shaded = ReferenceEquals(material.Shader, Shader.UnlitTexture) ? null : material;
+        drawList.DrawQuad(texture, source, world * view.WorldToTarget, Quad, material.Color, shaded);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Skarnvale.Engine;
+
+/// <summary>
+/// Text placed in the world (damage numbers and the like): its size is in world units, its object's scale and
+/// rotation apply, and every camera draws it after its sprites, so it shows above them.
+/// </summary>
+public sealed class WorldText : ScriptBehaviour, IWorldDrawSource
+{
+    private const float RadToDeg = 180f / MathF.PI;
+    private readonly TextLayout _layout = new();
+    private string _text = string.Empty;
+    private Font? _font;
+    private float _fontSize = 0.5f;
+    private TextAlignment _alignment = TextAlignment.MiddleCenter;
+    private bool _dirty = true;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= string.Empty;
+            if (value == _text)
+                return;
+            _text = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Tint; its alpha fades the text.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The height of one em in world units.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            _fontSize = value;
+            _dirty = true;
+        }
+    }
+
+    public Font Font
+    {
+        get => _font ??= Font.Default;
+        set
+        {
+            _font = value;
+            _dirty = true;
+        }
+    }
+
+    public TextAlignment Alignment
+    {
+        get => _alignment;
+        set
+        {
+            _alignment = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>The laid-out text, in pixels of the bake size.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            Refresh();
+            return _layout;
+        }
+    }
+
+    protected override void OnEnable() => EngineRuntime.Require().Renderer.AddWorldSource(this);
+
+    protected override void OnDisable() => EngineRuntime.Current?.Renderer.RemoveWorldSource(this);
+
+    void IWorldDrawSource.SubmitWorld(DrawList drawList, in CameraView view)
+    {
+        if (_text.Length == 0 || Color.A <= 0f || _fontSize <= 0f)
+            return;
+        Refresh();
+        // Layout pixels to local units: one em is FontSize units; y flips from the layout's down to the world's up.
+        var unit = _fontSize / Font.BakeSize;
+        var (h, v) = TextLayout.Factors(_alignment);
+        var left = -_layout.Width * h * unit;
+        var top = _layout.Height * v * unit;
+        var toTarget = CameraView.Flatten(Transform.LocalToWorldMatrix) * view.WorldToTarget;
+        var origin = Vector2.Transform(new Vector2(left, top), toTarget);
+        var xAxis = Vector2.TransformNormal(new Vector2(unit, 0f), toTarget);
+        var scale = xAxis.Length();
+        if (scale <= 0f)
+            return;
+        if (!view.Overlaps(new Rect(Transform.Position.X - _layout.Width * unit * 2f, Transform.Position.Y - _layout.Height * unit * 2f, _layout.Width * unit * 4f, _layout.Height * unit * 4f)))
+            return;
+        drawList.DrawTextLayout(_layout, origin, scale, MathF.Atan2(xAxis.Y, xAxis.X) * RadToDeg, Color);
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty)
+            return;
+        _dirty = false;
+        var settings = new TextSettings(Font, Font.BakeSize) { Alignment = _alignment };
+        _layout.Build(_text, settings);
+    }
+}

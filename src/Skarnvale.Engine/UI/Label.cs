@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Skarnvale.Engine;
+
+/// <summary>
+/// Text in its rectangle: font and size (in canvas units), colour, alignment, word wrap and the markup
+/// &lt;color=#RRGGBB&gt;, &lt;b&gt; and &lt;size=75%&gt; (with their closing tags). When the text or its box
+/// changed, the label lays it out anew just before it is drawn and raises <see cref="PreRenderText"/> with the new
+/// layout first. Preferred sizes measure with the same layout, so they match what is drawn.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _text = string.Empty;
+    private Font? _font;
+    private float _fontSize = 36f;
+    private TextAlignment _alignment = TextAlignment.TopLeft;
+    private bool _wordWrap = true;
+    private bool _richText = true;
+    private float _lineSpacing = 1f;
+    private bool _dirty = true;
+    private bool _noticePending;
+    private Vector2 _laidOutSize = new(float.NaN, float.NaN);
+
+    public Label()
+    {
+        RaycastTarget = false;
+    }
+
+    /// <summary>Raised just before a changed text is drawn, with its new layout.</summary>
+    public event Action<TextLayout>? PreRenderText;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= string.Empty;
+            if (string.Equals(value, _text, StringComparison.Ordinal))
+                return;
+            _text = value;
+            _dirty = true;
+        }
+    }
+
+    public Font Font
+    {
+        get => _font ??= Font.Default;
+        set
+        {
+            _font = value ?? throw new ArgumentNullException(nameof(value));
+            _dirty = true;
+        }
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (_fontSize == value)
+                return;
+            _fontSize = MathF.Max(0f, value);
+            _dirty = true;
+        }
+    }
+
+    public TextAlignment Alignment
+    {
+        get => _alignment;
+        set
+        {
+            _alignment = value;
+            _dirty = true;
+        }
+    }
+
+    public bool WordWrap
+    {
+        get => _wordWrap;
+        set
+        {
+            _wordWrap = value;
+            _dirty = true;
+        }
+    }
+
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            _richText = value;
+            _dirty = true;
+        }
+    }
+
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set
+        {
+            _lineSpacing = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>The width of the text without wrapping (its longest line).</summary>
+    public float PreferredWidth => TextLayout.Measure(_text, Settings(float.PositiveInfinity, 0f), float.PositiveInfinity).Width;
+
+    /// <summary>The height of the text wrapped at the current width.</summary>
+    public float PreferredHeight => TextLayout.Measure(_text, Settings(CurrentSize.X, 0f), _wordWrap ? CurrentSize.X : float.PositiveInfinity).Height;
+
+    /// <summary>The layout drawn last (or now, when the text changed since).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            Refresh(CurrentSize);
+            return _layout;
+        }
+    }
+
+    private Vector2 CurrentSize => Object.RectTransform?.Size ?? Vector2.Zero;
+
+    /// <summary>The size the text takes within the bounds: wrapped at <paramref name="width"/> when wrapping is on (infinity: unbounded).</summary>
+    public Vector2 GetPreferredValues(float width, float height) => GetPreferredValues(_text, width, height);
+
+    public Vector2 GetPreferredValues(string? text, float width, float height)
+    {
+        _ = height;
+        var wrapAt = _wordWrap ? width : float.PositiveInfinity;
+        var (w, h) = TextLayout.Measure(text, Settings(width, 0f), wrapAt);
+        return new Vector2(w, h);
+    }
+
+    /// <summary>Lays the text out now and raises <see cref="PreRenderText"/>.</summary>
+    public void ForceMeshUpdate()
+    {
+        _dirty = true;
+        Refresh(CurrentSize);
+        RaiseNotice();
+    }
+
+    internal override void Populate(DrawList drawList, in UIElement element)
+    {
+        Refresh(element.LocalRect.Size);
+        RaiseNotice();
+        var color = DrawColor(element.Alpha);
+        if (color.A <= 0f || _layout.GlyphCount == 0)
+            return;
+        var rect = element.LocalRect;
+        var origin = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), element.LocalToTarget);
+        var (rotation, scale) = Orientation(element.LocalToTarget);
+        if (scale <= 0f)
+            return;
+        drawList.DrawTextLayout(_layout, origin, scale, rotation, color);
+    }
+
+    private void Refresh(Vector2 size)
+    {
+        if (!_dirty && size == _laidOutSize)
+            return;
+        _dirty = false;
+        _laidOutSize = size;
+        _layout.Build(_text, Settings(size.X, size.Y));
+        _noticePending = true;
+    }
+
+    private void RaiseNotice()
+    {
+        if (!_noticePending)
+            return;
+        _noticePending = false;
+        var handler = PreRenderText;
+        if (handler == null)
+            return;
+        foreach (var h in handler.GetInvocationList())
+        {
+            try
+            {
+                ((Action<TextLayout>)h)(_layout);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private TextSettings Settings(float boxWidth, float boxHeight) => new(Font, _fontSize)
+    {
+        RichText = _richText,
+        WordWrap = _wordWrap,
+        WrapWidth = _wordWrap ? boxWidth : float.PositiveInfinity,
+        Alignment = _alignment,
+        BoxWidth = boxWidth,
+        BoxHeight = boxHeight,
+        LineSpacing = _lineSpacing,
+    };
+}

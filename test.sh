@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Builds the solution, runs every test project, then the windowed smoke test, and ends with one line:
+# "tests: N passed, N failed" (", N skipped" when any). Exits non-zero when anything failed.
+set -uo pipefail
+cd "$(dirname "$0")"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
+passed=0 failed=0 skipped=0
+
+if ! dotnet build Skarnvale.sln -c Release -nologo -v quiet -clp:ErrorsOnly; then
+  echo "build failed"
+  echo "tests: 0 passed, 1 failed"
+  exit 1
+fi
+
+for project in tests/*/*.csproj; do
+  name=$(basename "$project" .csproj)
+  dotnet test "$project" -c Release --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" \
+    | grep -vE '^\s*$|^Test run for|^VSTest version|^Starting test execution|^A total of|^Results File'
+  trx="$results/$name.trx"
+  if [ ! -f "$trx" ]; then
+    echo "$name: no results (the test host did not run)"
+    failed=$((failed + 1))
+    continue
+  fi
+  counters=$(grep -o '<Counters [^>]*>' "$trx")
+  get() { echo "$counters" | grep -o " $1=\"[0-9]*\"" | grep -o '[0-9]*'; }
+  passed=$((passed + $(get passed)))
+  failed=$((failed + $(get failed) + $(get error) + $(get timeout) + $(get aborted)))
+  skipped=$((skipped + $(get notExecuted)))
+done
+
+# Each entry: the smoke test's name, then the program options it runs with.
+for smoke in "window" "gallery --scene gallery"; do
+  # shellcheck disable=SC2086 # the entry is split into the name and its options on purpose
+  if SMOKE_EXPECT_LOG="Screenshot written" tools/smoke.sh $smoke; then
+    passed=$((passed + 1))
+  else
+    failed=$((failed + 1))
+  fi
+done
+
+line="tests: $passed passed, $failed failed"
+[ "$skipped" -gt 0 ] && line="$line, $skipped skipped"
+echo "$line"
+[ "$failed" -eq 0 ]
