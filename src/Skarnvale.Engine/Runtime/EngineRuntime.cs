@@ -185,7 +185,7 @@ public sealed class EngineRuntime : IDisposable
             BeginFrame();
             Scenes.ProcessPending();
             FixedSteps();
-            Guard.Run(() => Physics?.DispatchContacts());
+            DispatchContacts();
             Lifecycle.RunPendingStarts();
             DispatchPointer();
             Lifecycle.RunUpdates();
@@ -261,7 +261,7 @@ public sealed class EngineRuntime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                Guard.Run(() => Physics?.Step(step));
+                StepPhysics(step);
             }
             finally
             {
@@ -272,6 +272,31 @@ public sealed class EngineRuntime : IDisposable
         // Past the cap the rest of the backlog is dropped: a stall must not snowball into more stalls.
         if (_fixedAccumulator > step)
             _fixedAccumulator = step;
+    }
+
+    // The physics calls are guarded inline rather than through a closure: they run every frame and must not allocate.
+    private void StepPhysics(float step)
+    {
+        try
+        {
+            Physics?.Step(step);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private void DispatchContacts()
+    {
+        try
+        {
+            Physics?.DispatchContacts();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private void DispatchPointer()
