@@ -37,10 +37,13 @@ public sealed partial class SavesProvider
 
     public bool IsLoaded => _data != null;
 
+    /// <summary>Stands in for the load in tests (a slow load, a damaged save).</summary>
+    internal Func<Task<bool>>? InitializeOverride { get; set; }
+
     public Task<bool> Initialize()
     {
         User = AppUser.Local;
         _data = _loader.CreateNew();
-        return Task.FromResult(true);
+        return InitializeOverride?.Invoke() ?? Task.FromResult(true);
     }
 }
