@@ -26,6 +26,7 @@ public static class GalleryScene
 
         var motion = new SceneObject("Gallery motion").AddComponent<GalleryMotion>();
         var picture = BuildWorld(art, motion);
+        GalleryEffects.Build();
         BuildCanvas(art, picture, motion);
     }
 

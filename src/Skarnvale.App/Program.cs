@@ -51,7 +51,10 @@ public static class Program
         if (!options.Headless)
             window = new RaylibBackend(engineOptions.ProductName, engineOptions.ScreenWidth, engineOptions.ScreenHeight, contentRoot);
 
+        // Without a sound device the audio runs silently; headless there is none to open.
+        using var audio = options.Headless ? null : new RaylibAudio();
         using var runtime = EngineRuntime.Create(engineOptions, new RealClock(), window);
+        runtime.Audio.Device = audio;
         try
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");

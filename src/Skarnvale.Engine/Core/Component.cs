@@ -37,6 +37,11 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>Called when the object's layer changed (colliders refilter their contacts).</summary>
+    internal virtual void InvokeLayerChanged()
+    {
+    }
+
     /// <summary>Whether the component counts as enabled; plain components always do.</summary>
     internal virtual bool EnabledFlag => true;
 }

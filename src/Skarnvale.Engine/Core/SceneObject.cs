@@ -8,6 +8,7 @@ public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private int _layer;
 
     public SceneObject(string name, Transform? parent = null)
         : this(name, parent, ui: false)
@@ -52,6 +53,25 @@ public sealed class SceneObject : EngineObject
     public Scene? OriginScene { get; internal set; }
 
     public bool ActiveSelf => _activeSelf;
+
+    /// <summary>The physics layer, 0 to 31: it decides what the object's colliders touch and which queries find them.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            if (_layer == value)
+                return;
+            _layer = value;
+            foreach (var c in _components)
+                c.InvokeLayerChanged();
+        }
+    }
+
+    /// <summary>Bumped whenever a component is added or removed, so that per-object caches know when to look again.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public bool ActiveInHierarchy { get; private set; }
 
@@ -99,6 +119,7 @@ public sealed class SceneObject : EngineObject
         var component = create();
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         EngineRuntime.Require().Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -181,7 +202,11 @@ public sealed class SceneObject : EngineObject
 
     private bool HasComponent(Type type) => _components.Any(type.IsInstanceOfType);
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component))
+            ComponentsVersion++;
+    }
 
     internal int ComponentIndex(Component component) => _components.IndexOf(component);
 

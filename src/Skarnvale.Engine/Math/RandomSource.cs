@@ -2,16 +2,21 @@ using System.Numerics;
 
 namespace Skarnvale.Engine;
 
-/// <summary>The engine's one seedable random source.</summary>
+/// <summary>The engine's one seedable random source. Safe to call from any thread (tests draw in parallel).</summary>
 public static class RandomSource
 {
+    private static readonly object Gate = new();
     private static System.Random _random = new();
 
-    public static void Seed(int seed) => _random = new System.Random(seed);
+    public static void Seed(int seed)
+    {
+        lock (Gate)
+            _random = new System.Random(seed);
+    }
 
     /// <summary>An integer in [min, max); max itself when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+        maxExclusive <= minInclusive ? minInclusive : Next(minInclusive, maxExclusive);
 
     /// <summary>A float with both ends included.</summary>
     public static float Range(float minInclusive, float maxInclusive)
@@ -19,7 +24,7 @@ public static class RandomSource
         if (maxInclusive < minInclusive)
             (minInclusive, maxInclusive) = (maxInclusive, minInclusive);
         // Draw over 2^24 + 1 steps so that both ends can come out.
-        var step = _random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+        var step = Next(0, (1 << 24) + 1) / (float)(1 << 24);
         return minInclusive + (maxInclusive - minInclusive) * step;
     }
 
@@ -31,9 +36,20 @@ public static class RandomSource
     {
         get
         {
-            var angle = _random.NextDouble() * Math.PI * 2;
-            var radius = Math.Sqrt(_random.NextDouble());
+            double angle, radius;
+            lock (Gate)
+            {
+                angle = _random.NextDouble() * Math.PI * 2;
+                radius = Math.Sqrt(_random.NextDouble());
+            }
+
             return new Vector2((float)(Math.Cos(angle) * radius), (float)(Math.Sin(angle) * radius));
         }
+    }
+
+    private static int Next(int minInclusive, int maxExclusive)
+    {
+        lock (Gate)
+            return _random.Next(minInclusive, maxExclusive);
     }
 }

@@ -8,8 +8,8 @@ namespace Skarnvale.Engine;
 /// 4. dispatch the buffered physics contacts;
 /// 5. pending Starts, pointer dispatch (<see cref="PointerDispatcher"/>), then Updates;
 /// 6. routines in start order, then due delayed calls and delayed destroys;
-/// 7. drain the main-thread synchronisation context;
-/// 8. LateUpdate, then render;
+/// 7. drain the main-thread synchronisation context, then the sprite animators;
+/// 8. LateUpdate, then particle systems and trails, then the audio voices brought to the frame's time, then render;
 /// 9. deferred destroys, preferences written, quit handled; wait for the frame cap.
 /// Tests drive it headless with <see cref="Step"/> on a manual clock.
 /// </summary>
@@ -53,6 +53,8 @@ public sealed class EngineRuntime : IDisposable
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneSystem(this);
+        Audio = new AudioSystem(this);
+        Effects = new EffectsSystem(Time);
         Preferences = new PreferencesStore(Path.Combine(DataDirectory, "preferences.json"));
         _current = this;
         SynchronizationContext.MainThreadId = Environment.CurrentManagedThreadId;
@@ -79,6 +81,12 @@ public sealed class EngineRuntime : IDisposable
     public InputState Input { get; } = new();
 
     public RenderSystem Renderer { get; } = new();
+
+    /// <summary>The playing voices and the sound device they go to (none headless: silence).</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The sprite animators, particle systems and trails stepped each frame.</summary>
+    public EffectsSystem Effects { get; }
 
     /// <summary>The string tables and the selected locale.</summary>
     public LocalizationSystem Localization { get; } = new();
@@ -177,7 +185,7 @@ public sealed class EngineRuntime : IDisposable
             BeginFrame();
             Scenes.ProcessPending();
             FixedSteps();
-            Guard.Run(() => Physics?.DispatchContacts());
+            DispatchContacts();
             Lifecycle.RunPendingStarts();
             DispatchPointer();
             Lifecycle.RunUpdates();
@@ -185,7 +193,10 @@ public sealed class EngineRuntime : IDisposable
             Invokes.Tick();
             QueueDueDelayedDestroys();
             SynchronizationContext.Drain();
+            Effects.UpdateAnimators();
             Lifecycle.RunLateUpdates();
+            Effects.UpdateParticlesAndTrails();
+            Audio.Update();
             Render();
             ProcessDestroys();
             Preferences.SaveIfChanged();
@@ -250,7 +261,7 @@ public sealed class EngineRuntime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                Guard.Run(() => Physics?.Step(step));
+                StepPhysics(step);
             }
             finally
             {
@@ -261,6 +272,31 @@ public sealed class EngineRuntime : IDisposable
         // Past the cap the rest of the backlog is dropped: a stall must not snowball into more stalls.
         if (_fixedAccumulator > step)
             _fixedAccumulator = step;
+    }
+
+    // The physics calls are guarded inline rather than through a closure: they run every frame and must not allocate.
+    private void StepPhysics(float step)
+    {
+        try
+        {
+            Physics?.Step(step);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private void DispatchContacts()
+    {
+        try
+        {
+            Physics?.DispatchContacts();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private void DispatchPointer()
@@ -383,6 +419,7 @@ public sealed class EngineRuntime : IDisposable
         RaiseGuarded(Quitting);
         Scenes.UnloadAllForQuit();
         ProcessDestroys();
+        Audio.Shutdown();
         try
         {
             Preferences.Save();
@@ -413,6 +450,7 @@ public sealed class EngineRuntime : IDisposable
 
     public void Dispose()
     {
+        Audio.Shutdown();
         if (_fileLog != null)
         {
             Log.RemoveSink(_fileLog);

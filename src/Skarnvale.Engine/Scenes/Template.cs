@@ -24,7 +24,15 @@ public class Template
     /// <summary>The prototype, built on first use; it never wakes.</summary>
     public SceneObject Prototype => _prototype ??= BuildPrototype();
 
-    public SceneObject Instantiate(Transform? parent = null)
+    public SceneObject Instantiate(Transform? parent = null) => Build(parent, keepInactive: false);
+
+    /// <summary>
+    /// Builds a copy whose root stays inactive whatever the builder left on it, so the caller can prepare the copy
+    /// before any of its components wakes; activating the root then wakes it as one batch.
+    /// </summary>
+    public SceneObject InstantiateInactive(Transform? parent = null) => Build(parent, keepInactive: true);
+
+    private SceneObject Build(Transform? parent, bool keepInactive)
     {
         var root = CreateRoot(parent);
         root.Held = true;
@@ -35,6 +43,8 @@ public class Template
         }
         finally
         {
+            if (keepInactive)
+                root.SetActive(false);
             var runtime = EngineRuntime.Require();
             runtime.Lifecycle.UpdateSubtree(root, () =>
             {

@@ -86,6 +86,24 @@ public class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void Template_copy_instantiated_inactive_wakes_only_when_the_caller_activates_it()
+    {
+        LoadScene("S", _ => { });
+        var template = new Template("enemy", root =>
+        {
+            root.AddComponent<Probe>().Sink = Events;
+            new SceneObject("child", root.Transform).AddComponent<Probe>().Sink = Events;
+        });
+
+        var copy = template.InstantiateInactive();
+        Assert.False(copy.ActiveSelf);
+        Assert.Empty(Events);
+
+        copy.SetActive(true);
+        Assert.Equal(["enemy.Awake", "enemy.OnEnable", "child.Awake", "child.OnEnable"], Events);
+    }
+
+    [Fact]
     public void Delayed_destroy_happens_after_its_time()
     {
         LoadScene("S", _ => { });

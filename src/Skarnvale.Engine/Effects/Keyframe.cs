@@ -1,0 +1,4 @@
+namespace Skarnvale.Engine;
+
+/// <summary>A key of an <see cref="AnimationCurve"/>: a value at a time with the slopes that leave and reach it.</summary>
+public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

@@ -1,0 +1,8 @@
+namespace Skarnvale.Engine;
+
+/// <summary>The axis along which a capsule is long.</summary>
+public enum CapsuleDirection2D
+{
+    Vertical = 0,
+    Horizontal = 1,
+}

@@ -1,0 +1,18 @@
+using Skarnvale.Engine;
+
+namespace Quillmoss.Animation.Tracks;
+
+/// <summary>Keyframes of an image's alpha; red, green and blue stay as they are.</summary>
+public class ImageAlphaTrack : Track<float>
+{
+    private readonly Image _target;
+
+    public ImageAlphaTrack(Image target, params KeyFrame<float>[] keyFrames)
+        : base(keyFrames)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        _target = target;
+    }
+
+    protected override void Apply(float from, float to, float t) => _target.Color = _target.Color.WithAlpha(Interpolation.Lerp(from, to, t));
+}

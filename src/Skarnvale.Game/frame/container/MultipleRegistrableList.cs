@@ -1,0 +1,5 @@
+namespace Quillmoss.CompositeRoot;
+
+public sealed class MultipleRegistrableList<T> : List<T>, IMultipleDependency<T>
+{
+}

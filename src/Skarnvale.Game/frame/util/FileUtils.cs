@@ -1,0 +1,83 @@
+using System.Text;
+
+namespace SkarnvaleOnECS.Utils;
+
+/// <summary>
+/// Folder creation and the game's safe file writes. A safe write:
+/// <list type="number">
+/// <item>creates the file's folders;</item>
+/// <item>writes the whole content to the path + ".tmp" and flushes it to disk;</item>
+/// <item>moves it over the target in one atomic rename.</item>
+/// </list>
+/// A crash at any moment leaves either the old or the new complete file at the path; a failure propagates to the
+/// caller after the temporary file is removed, with the old file untouched.
+/// </summary>
+public static class FileUtils
+{
+    private const string TemporarySuffix = ".tmp";
+    private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Creates the folder that holds the file, with its missing parents; nothing when the path has no folder.</summary>
+    public static void CreateFoldersByPath(string pathToFile)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(pathToFile);
+        var folder = Path.GetDirectoryName(pathToFile);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+    }
+
+    public static void CreateFoldersByFolderPath(string pathToFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(pathToFolder);
+        Directory.CreateDirectory(pathToFolder);
+    }
+
+    /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
+    public static void SafeWriteText(string path, string content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        SafeWrite(path, stream => stream.Write(Utf8WithoutMark.GetBytes(content)));
+    }
+
+    public static void SafeWriteBytes(string path, byte[] content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        SafeWrite(path, stream => stream.Write(content));
+    }
+
+    internal static void SafeWrite(string path, Action<Stream> write)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        CreateFoldersByPath(path);
+        var temporary = path + TemporarySuffix;
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using SkarnvaleOnECS.Gameplay.Core;
+
+namespace SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
+
+[AdditionalSkillData(SkillID.Bavovna)]
+public sealed class BavovnaAdditionalData : AdditionalSkillData
+{
+    public string ExplodeEffect = string.Empty;
+}

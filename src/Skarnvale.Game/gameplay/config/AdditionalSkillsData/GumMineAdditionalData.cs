@@ -1,0 +1,9 @@
+using SkarnvaleOnECS.Gameplay.Core;
+
+namespace SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
+
+[AdditionalSkillData(SkillID.GumMine)]
+public sealed class GumMineAdditionalData : AdditionalSkillData
+{
+    public string ExplodeEffect = string.Empty;
+}

@@ -1,0 +1,6 @@
+namespace SkarnvaleOnECS.Configurations;
+
+public sealed class AllStories
+{
+    public StoryInfo[] Stories = [];
+}

@@ -1,0 +1,6 @@
+namespace SkarnvaleOnECS.Gameplay.Configurations;
+
+public sealed class AllUpgradesGroups
+{
+    public UpgradesGroup[] Groups = [];
+}

@@ -1,0 +1,10 @@
+using SkarnvaleOnECS.Gameplay.Data;
+
+namespace SkarnvaleOnECS.Configurations;
+
+public sealed class HeroUpgradeUIConfiguration
+{
+    public HeroUpgradeType Id;
+    public string Description = string.Empty;
+    public string Icon = string.Empty;
+}

@@ -1,0 +1,8 @@
+using SkarnvaleOnECS.Gameplay.Data;
+
+namespace SkarnvaleOnECS.Gameplay.Core;
+
+public interface IGameConfigurationProvider
+{
+    IGameConfiguration GetConfiguration();
+}

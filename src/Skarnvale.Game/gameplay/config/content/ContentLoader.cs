@@ -1,0 +1,108 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using SkarnvaleOnECS.Data;
+using SkarnvaleOnECS.Gameplay.Configurations;
+using SkarnvaleOnECS.Gameplay.Data;
+using SkarnvaleOnECS.Utils;
+using F = SkarnvaleOnECS.Configurations.Content.ContentFiles;
+
+namespace SkarnvaleOnECS.Configurations.Content;
+
+/// <summary>
+/// Reads the content folder into one <see cref="ConfigurationAsset"/> and validates it. Anything unusable fails
+/// with a <see cref="ContentException"/> naming the file and the entry; nothing is half-loaded.
+/// </summary>
+public static class ContentLoader
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    public static ConfigurationAsset Load(string folder)
+    {
+        var game = Read<GameFile>(folder, F.Game);
+        var heroes = Read<HeroInfo[]>(folder, F.Heroes);
+        var maps = Read<MapInfo[]>(folder, F.Maps);
+        var stories = Read<StoriesFile>(folder, F.Stories);
+        var asset = new ConfigurationAsset
+        {
+            CoinsMultiplier = game.CoinsMultiplier,
+            StoriesCount = game.StoriesCount,
+            StoriesOrder = new StoriesOrder { _order = game.StoriesOrder },
+            ChalksLootInfo = game.ChalksLootInfo,
+            AllHeroes = new AllHeroes { Heroes = heroes },
+            AllMaps = new AllMaps { Maps = maps },
+            AllBriselStories = new AllStories { Stories = stories.Brisel },
+            AllRandomStories = new AllStories { Stories = stories.Random },
+            AllSkills = new AllSkills { Skills = Read<SkillConfiguration[]>(folder, F.Skills) },
+            AllEnemiesGroups = Read<AllEnemiesGroups>(folder, F.Enemies),
+            AllUpgradesGroups = Read<AllUpgradesGroups>(folder, F.Upgrades),
+            EnemySpawner = Read<EnemySpawnerConfiguration>(folder, F.Spawner),
+            Player = Read<PlayerConfiguration>(folder, F.Player),
+            Shop = Read<ShopConfiguration>(folder, F.Shop),
+            Puzzles = Read<PuzzlesConfiguration>(folder, F.Puzzles),
+            Stages = Read<GameDifficultyStages>(folder, F.Stages),
+            UpgradesUI = Read<UpgradesUIConfiguration>(folder, F.UpgradesUI),
+            ShopUI = Read<ShopUIConfiguration>(folder, F.ShopUI),
+        };
+
+        ContentValidator.ValidateIdentifiers(asset);
+        asset.DefaultHero = Resolve(heroes, h => h.Id, game.DefaultHero, F.Game, "DefaultHero");
+        asset.DefaultMap = Resolve(maps, m => m.Id, game.DefaultMap, F.Game, "DefaultMap");
+        asset.AllHeroes.HeroesOldOrder = game.HeroesOldOrder.Select((id, i) => Resolve(heroes, h => h.Id, id, F.Game, $"HeroesOldOrder[{i}]")).ToArray();
+        asset.AllMaps.MapsOldOrder = game.MapsOldOrder.Select((id, i) => Resolve(maps, m => m.Id, id, F.Game, $"MapsOldOrder[{i}]")).ToArray();
+
+        // A spawner written without wave-difficulty times still gets a record to copy from.
+        asset.EnemySpawner._difficultyTimeChange ??= new EnemyDifficultyTimeChange();
+        foreach (var group in asset.AllEnemiesGroups.Groups.Append(asset.AllEnemiesGroups.ChestEnemy))
+            group.DropAmountRange.Validate();
+
+        ContentValidator.Validate(asset);
+        return asset;
+    }
+
+    private static T Read<T>(string folder, string file)
+    {
+        var path = Path.Combine(folder, file);
+        if (!File.Exists(path))
+            throw new ContentException(file, string.Empty, "the file is missing");
+        try
+        {
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options)
+                ?? throw new ContentException(file, string.Empty, "the file holds null");
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $"line {line + 1}" : string.Empty;
+            throw new ContentException(file, where, e.Message, e);
+        }
+    }
+
+    private static T Resolve<T>(T[] entries, Func<T, SerializableGuid> id, SerializableGuid wanted, string file, string entry) =>
+        entries.FirstOrDefault(e => id(e) == wanted) is { } found
+            ? found
+            : throw new ContentException(file, entry, $"no entry has the id {wanted}");
+
+    private sealed class GameFile
+    {
+        public float CoinsMultiplier = 1f;
+        public int StoriesCount = 0;
+        public SerializableGuid DefaultHero = default;
+        public SerializableGuid DefaultMap = default;
+        public StoryType[] StoriesOrder = [];
+        public LootInfo ChalksLootInfo = new();
+        public SerializableGuid[] HeroesOldOrder = [];
+        public SerializableGuid[] MapsOldOrder = [];
+    }
+
+    private sealed class StoriesFile
+    {
+        public StoryInfo[] Brisel = [];
+        public StoryInfo[] Random = [];
+    }
+}

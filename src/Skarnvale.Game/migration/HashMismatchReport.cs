@@ -1,0 +1,31 @@
+using System.Globalization;
+using SkarnvaleOnECS.GameStateTracker.Entries;
+using SkarnvaleOnECS.Security;
+using SkarnvaleOnECS.Services.Wrappers;
+
+namespace SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
+
+/// <summary>
+/// The one way a hash mismatch is reported, on loading and before a change alike: it never blocks the player, it
+/// sets the crash-report keys that show where the texts part and sends a non-fatal report.
+/// </summary>
+internal static class HashMismatchReport
+{
+    public static HashMismatchEntry CreateEntry(string actualPlain, string? expectedHash, string? expectedPlain, string actualData) => new()
+    {
+        ActualHash = Crypto.MD5(actualPlain),
+        ExpectedHash = expectedHash ?? "NO_HASH",
+        ActualPlain = actualPlain,
+        ExpectedPlain = expectedPlain ?? "NOT_SET",
+        ActualData = actualData,
+    };
+
+    public static void Report(HashMismatchEntry entry, string message)
+    {
+        CrashReporter.SetKey("Difference", entry.DifferenceStart);
+        CrashReporter.SetKey("Culture", CultureInfo.CurrentCulture.Name);
+        CrashReporter.SetKey("ActualHash", entry.ActualHash ?? "");
+        CrashReporter.SetKey("ExpectedHash", entry.ExpectedHash ?? "");
+        CrashReporter.DefaultErrorHandler(new InvalidDataException(message));
+    }
+}
