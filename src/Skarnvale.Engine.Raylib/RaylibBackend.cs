@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IEngineBackend
     ];
 
     private readonly Dictionary<int, (RlTexture Texture, int Version)> _textures = [];
+    private readonly HashSet<int> _tapped = [];
     private readonly Dictionary<int, RenderTexture2D> _targets = [];
     private readonly Dictionary<int, RlShader?> _shaders = [];
     private readonly Dictionary<(uint Shader, string Name), int> _uniforms = [];
@@ -90,9 +91,12 @@ public sealed class RaylibBackend : IEngineBackend
 
     public void PollInput(InputState input)
     {
-        // A tap shorter than a frame still counts as held for one frame.
+        // A tap shorter than a frame still counts as held for one frame: the key queue keeps it.
+        _tapped.Clear();
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            _tapped.Add(k);
         foreach (var (key, raylibKey) in KeyMap)
-            input.SetKey(key, IsKeyDown(raylibKey) || IsKeyPressed(raylibKey));
+            input.SetKey(key, IsKeyDown(raylibKey) || IsKeyPressed(raylibKey) || _tapped.Contains((int)raylibKey));
         input.SetButton(PointerButton.Primary, IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left));
         input.SetButton(PointerButton.Secondary, IsMouseButtonDown(MouseButton.Right));
         input.SetButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));

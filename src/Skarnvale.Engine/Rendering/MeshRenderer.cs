@@ -10,7 +10,7 @@ public sealed class MeshRenderer : Renderer
 {
     private static readonly Rect Quad = new(-0.5f, -0.5f, 1f, 1f);
 
-    public override Rect WorldBounds => BoundsOf(Quad, CameraView.Flatten(Transform.LocalToWorldMatrix));
+    public override Rect WorldBounds => BoundsOf(Quad, WorldMatrix);
 
     public override void Submit(DrawList drawList, in CameraView view)
     {
@@ -18,7 +18,7 @@ public sealed class MeshRenderer : Renderer
         var texture = material?.MainTexture;
         if (material == null || texture == null)
             return;
-        var world = CameraView.Flatten(Transform.LocalToWorldMatrix);
+        var world = WorldMatrix;
         var offset = material.MainTextureOffset;
         var scale = material.MainTextureScale;
         // Texture offsets count up from the bottom; rows are stored from the top.

@@ -15,11 +15,18 @@ public sealed class RenderSystem
     private readonly List<Renderer> _renderers = [];
     private readonly List<IWorldDrawSource> _worldSources = [];
     private readonly List<Texture> _released = [];
-    private readonly RendererOrder _order = new();
-    private SortEntry[] _visible = new SortEntry[256];
+    private static readonly Comparison<SortEntry> Order = CompareEntries;
+    private readonly List<Renderer> _added = [];
+    private SortEntry[] _drawOrder = new SortEntry[256];
+    private int _drawCount;
+    private bool _removed;
     private bool _sorted = true;
     private bool _camerasSorted = true;
     private long _enableSequence;
+    private int _frame;
+
+    /// <summary>The number of the frame being collected, or null outside collecting.</summary>
+    internal int? CollectingFrame { get; private set; }
 
     public DrawList DrawList { get; } = new();
 
@@ -75,15 +82,40 @@ public sealed class RenderSystem
 
     internal void AddRenderer(Renderer renderer)
     {
+        if (renderer.Registered)
+            return;
         renderer.EnableSequence = ++_enableSequence;
+        renderer.Registered = true;
         _renderers.Add(renderer);
+        _added.Add(renderer);
     }
 
-    internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
+    internal void RemoveRenderer(Renderer renderer)
+    {
+        if (!renderer.Registered)
+            return;
+        renderer.Registered = false;
+        _renderers.Remove(renderer);
+        _added.Remove(renderer);
+        _removed = true;
+    }
 
     internal void ReleaseTexture(Texture texture) => _released.Add(texture);
 
     internal void Collect()
+    {
+        CollectingFrame = ++_frame;
+        try
+        {
+            CollectFrame();
+        }
+        finally
+        {
+            CollectingFrame = null;
+        }
+    }
+
+    private void CollectFrame()
     {
         DrawList.Reset();
         DrawList.ClearReleased();
@@ -96,6 +128,8 @@ public sealed class RenderSystem
             SortCameras();
             _camerasSorted = true;
         }
+
+        OrderRenderers();
 
         for (var i = 0; i < _cameras.Count; i++)
         {
@@ -144,35 +178,19 @@ public sealed class RenderSystem
                 DrawList.ClearColor = camera.BackgroundColor;
         }
 
-        var count = 0;
-        for (var i = 0; i < _renderers.Count; i++)
+        for (var i = 0; i < _drawCount; i++)
         {
-            var renderer = _renderers[i];
+            var renderer = _drawOrder[i].Renderer;
             if (!view.Overlaps(renderer.WorldBounds))
                 continue;
-            if (count == _visible.Length)
-                Array.Resize(ref _visible, count * 2);
-            _visible[count++] = new SortEntry(
-                SortingLayer.GetLayerValueFromName(renderer.SortingLayerName),
-                renderer.SortingOrder,
-                renderer.Transform.Position.Z,
-                renderer.EnableSequence,
-                renderer);
-        }
-
-        Array.Sort(_visible, 0, count, _order);
-        for (var i = 0; i < count; i++)
-        {
             try
             {
-                _visible[i].Renderer.Submit(DrawList, view);
+                renderer.Submit(DrawList, view);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
             }
-
-            _visible[i] = default;
         }
 
         for (var i = 0; i < _worldSources.Count; i++)
@@ -189,6 +207,63 @@ public sealed class RenderSystem
 
         if (target != null)
             DrawList.EndTarget();
+    }
+
+    /// <summary>
+    /// Brings the draw order up to date. The order of the last frame is kept and repaired by insertion, which
+    /// costs one pass when little changed; a large reshuffle falls back to a full sort.
+    /// </summary>
+    private void OrderRenderers()
+    {
+        if (_removed)
+        {
+            var kept = 0;
+            for (var i = 0; i < _drawCount; i++)
+            {
+                if (_drawOrder[i].Renderer.Registered)
+                    _drawOrder[kept++] = _drawOrder[i];
+            }
+
+            Array.Clear(_drawOrder, kept, _drawCount - kept);
+            _drawCount = kept;
+            _removed = false;
+        }
+
+        foreach (var renderer in _added)
+        {
+            if (_drawCount == _drawOrder.Length)
+                Array.Resize(ref _drawOrder, _drawCount * 2);
+            _drawOrder[_drawCount++] = new SortEntry(0, 0, 0f, 0, renderer);
+        }
+
+        _added.Clear();
+        for (var i = 0; i < _drawCount; i++)
+        {
+            var renderer = _drawOrder[i].Renderer;
+            renderer.PrepareWorld(_frame);
+            _drawOrder[i] = new SortEntry(renderer.SortingLayerValue, renderer.SortingOrder, renderer.WorldZ, renderer.EnableSequence, renderer);
+        }
+
+        var entries = _drawOrder.AsSpan(0, _drawCount);
+        var budget = 8 * _drawCount + 64;
+        for (var i = 1; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            var j = i - 1;
+            while (j >= 0 && CompareEntries(entries[j], entry) > 0)
+            {
+                entries[j + 1] = entries[j];
+                j--;
+                if (--budget < 0)
+                {
+                    entries[j + 1] = entry;
+                    entries.Sort(Order);
+                    return;
+                }
+            }
+
+            entries[j + 1] = entry;
+        }
     }
 
     private bool IsWholeScreen(Rect r)
@@ -228,18 +303,15 @@ public sealed class RenderSystem
 
     private readonly record struct SortEntry(int Layer, int Order, float Z, long Sequence, Renderer Renderer);
 
-    private sealed class RendererOrder : IComparer<SortEntry>
+    private static int CompareEntries(SortEntry a, SortEntry b)
     {
-        public int Compare(SortEntry a, SortEntry b)
-        {
-            if (a.Layer != b.Layer)
-                return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order)
-                return a.Order.CompareTo(b.Order);
-            // Farther from the camera (larger z) first.
-            if (a.Z != b.Z)
-                return b.Z.CompareTo(a.Z);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
+        if (a.Layer != b.Layer)
+            return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order)
+            return a.Order.CompareTo(b.Order);
+        // Farther from the camera (larger z) first.
+        if (a.Z != b.Z)
+            return b.Z.CompareTo(a.Z);
+        return a.Sequence.CompareTo(b.Sequence);
     }
 }

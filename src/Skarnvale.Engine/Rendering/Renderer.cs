@@ -7,11 +7,32 @@ namespace Skarnvale.Engine;
 public abstract class Renderer : ScriptBehaviour
 {
     private string _sortingLayerName = SortingLayer.DefaultName;
+    private int _layerValue;
+    private int _layerVersion = -1;
 
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set => _sortingLayerName = value ?? SortingLayer.DefaultName;
+        set
+        {
+            _sortingLayerName = value ?? SortingLayer.DefaultName;
+            _layerVersion = -1;
+        }
+    }
+
+    /// <summary>The drawing position of the sorting layer (cached until the layers or the name change).</summary>
+    internal int SortingLayerValue
+    {
+        get
+        {
+            if (_layerVersion != SortingLayer.Version)
+            {
+                _layerValue = SortingLayer.GetLayerValueFromName(_sortingLayerName);
+                _layerVersion = SortingLayer.Version;
+            }
+
+            return _layerValue;
+        }
     }
 
     public int SortingOrder { get; set; }
@@ -19,7 +40,31 @@ public abstract class Renderer : ScriptBehaviour
     /// <summary>Drawn with this material's shader and parameters; null draws plainly.</summary>
     public Material? Material { get; set; }
 
+    private System.Numerics.Matrix3x2 _world;
+    private float _worldZ;
+    private int _worldFrame = -1;
+
     internal long EnableSequence { get; set; }
+
+    /// <summary>Listed for drawing (active and enabled).</summary>
+    internal bool Registered { get; set; }
+
+    /// <summary>The object's world matrix (x, y and translation); while drawing it is computed once per frame.</summary>
+    protected System.Numerics.Matrix3x2 WorldMatrix =>
+        EngineRuntime.Current?.Renderer.CollectingFrame is { } frame && frame == _worldFrame ? _world : CameraView.Flatten(Transform.LocalToWorldMatrix);
+
+    internal float WorldZ => _worldZ;
+
+    /// <summary>Computes the world matrix once for this frame's drawing.</summary>
+    internal void PrepareWorld(int frame)
+    {
+        if (_worldFrame == frame)
+            return;
+        var m = Transform.LocalToWorldMatrix;
+        _world = CameraView.Flatten(m);
+        _worldZ = m.M43;
+        _worldFrame = frame;
+    }
 
     /// <summary>The world-space box this renderer covers, for skipping what no camera sees.</summary>
     public abstract Rect WorldBounds { get; }

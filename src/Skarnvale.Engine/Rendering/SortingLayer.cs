@@ -11,6 +11,9 @@ public static class SortingLayer
 
     public static IReadOnlyList<string> Layers => _layers;
 
+    /// <summary>Counts redefinitions, so that cached layer positions know when to look again.</summary>
+    internal static int Version { get; private set; }
+
     /// <summary>Replaces the list of layers, bottom first. "Default" is added first when missing.</summary>
     public static void Define(params string[] names)
     {
@@ -28,6 +31,7 @@ public static class SortingLayer
         }
 
         _layers = list.ToArray();
+        Version++;
     }
 
     /// <summary>The drawing position of a layer; an unknown name draws as "Default".</summary>

@@ -15,14 +15,14 @@ public sealed class SpriteRenderer : Renderer
 
     public bool FlipY { get; set; }
 
-    public override Rect WorldBounds => Sprite == null ? default : BoundsOf(LocalRect(Sprite), CameraView.Flatten(Transform.LocalToWorldMatrix));
+    public override Rect WorldBounds => Sprite == null ? default : BoundsOf(LocalRect(Sprite), WorldMatrix);
 
     public override void Submit(DrawList drawList, in CameraView view)
     {
         var sprite = Sprite;
         if (sprite == null || Color.A <= 0f)
             return;
-        var world = CameraView.Flatten(Transform.LocalToWorldMatrix);
+        var world = WorldMatrix;
         var toTarget = world * view.WorldToTarget;
         drawList.DrawQuad(sprite.Texture, SourceOf(sprite), toTarget, LocalRect(sprite), Color, Material);
     }

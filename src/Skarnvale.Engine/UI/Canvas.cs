@@ -15,6 +15,7 @@ public sealed class Canvas : ScriptBehaviour, IDrawSource, IWorldDrawSource
     private int _sortOrder;
     private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
     private bool _registered;
+    private bool _fitted;
 
     public int SortOrder
     {
@@ -37,6 +38,8 @@ public sealed class Canvas : ScriptBehaviour, IDrawSource, IWorldDrawSource
                 return;
             Unregister();
             _renderMode = value;
+            if (value == CanvasRenderMode.WorldSpace && _fitted)
+                Unfit();
             if (IsActiveAndEnabled)
                 Register();
         }
@@ -78,6 +81,7 @@ public sealed class Canvas : ScriptBehaviour, IDrawSource, IWorldDrawSource
         var runtime = EngineRuntime.Current;
         if (runtime == null)
             return;
+        _fitted = true;
         float w = runtime.ScreenWidth, h = runtime.ScreenHeight;
         var scaler = GetComponent<CanvasScaler>();
         var scale = scaler is { Enabled: true } ? scaler.ScaleFor(w, h) : 1f;
@@ -101,6 +105,19 @@ public sealed class Canvas : ScriptBehaviour, IDrawSource, IWorldDrawSource
             rt.LocalScale = scale3;
         if (rt.LocalRotation != Quaternion.Identity)
             rt.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Gives a canvas that was fitted to the window the placement of a fresh rectangle again.</summary>
+    private void Unfit()
+    {
+        _fitted = false;
+        ScaleFactor = 1f;
+        if (Object.RectTransform is not { } rt)
+            return;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(100f, 100f);
+        rt.LocalScale = Vector3.One;
     }
 
     /// <summary>Walks the tree and records every visible graphic with its placement.</summary>

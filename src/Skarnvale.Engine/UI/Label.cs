@@ -22,11 +22,6 @@ public sealed class Label : Graphic
     private bool _noticePending;
     private Vector2 _laidOutSize = new(float.NaN, float.NaN);
 
-    public Label()
-    {
-        RaycastTarget = false;
-    }
-
     /// <summary>Raised just before a changed text is drawn, with its new layout.</summary>
     public event Action<TextLayout>? PreRenderText;
 

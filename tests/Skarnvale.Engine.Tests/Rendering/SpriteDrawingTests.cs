@@ -79,6 +79,25 @@ public class SpriteDrawingTests : EngineFixture
     }
 
     [Fact]
+    public void The_order_follows_changes_of_order_and_depth_and_sprites_switched_on_again()
+    {
+        var a = MakeSprite("a", Vector3.Zero, order: 1);
+        var bb = MakeSprite("bb", Vector3.Zero, order: 2);
+        var ccc = MakeSprite("ccc", Vector3.Zero, order: 3);
+        Frame();
+        a.SortingOrder = 5;
+        ccc.Transform.Position = new Vector3(0f, 0f, 1f);
+        ccc.SortingOrder = 2;
+        bb.Enabled = false;
+        Frame();
+        Assert.Equal([0.53f, 0.51f], Textures().Select(c => c.Color.A));
+        bb.Enabled = true;
+        Frame();
+        // Equal keys keep the order in which the sprites were switched on: bb came back last.
+        Assert.Equal([0.53f, 0.52f, 0.51f], Textures().Select(c => c.Color.A));
+    }
+
+    [Fact]
     public void Sprites_outside_every_view_are_not_submitted()
     {
         MakeSprite("in", Vector3.Zero);
