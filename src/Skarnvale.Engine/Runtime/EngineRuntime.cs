@@ -216,7 +216,14 @@ public sealed class EngineRuntime : IDisposable
     private void BeginFrame()
     {
         if (_backend != null)
-            Guard.Run(() => _backend.PollInput(Input));
+            try
+            {
+                _backend.PollInput(Input);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         Input.Commit();
         var now = _clock.Now;
         var unscaled = Math.Min(Math.Max(0, now - _lastFrameTime), TimeState.MaximumDeltaTime);
@@ -316,9 +323,28 @@ public sealed class EngineRuntime : IDisposable
         Renderer.Collect();
         var handler = Rendered;
         if (handler != null)
-            Guard.Run(() => handler(Renderer.DrawList));
+        {
+            try
+            {
+                handler(Renderer.DrawList);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+
         if (_backend != null)
-            Guard.Run(() => _backend.Render(Renderer.DrawList));
+        {
+            try
+            {
+                _backend.Render(Renderer.DrawList);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 
     internal void Destroy(EngineObject target, float delaySeconds)

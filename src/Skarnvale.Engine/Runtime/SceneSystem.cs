@@ -84,6 +84,8 @@ public sealed class SceneSystem
 
     internal void ProcessPending()
     {
+        if (_pendingUnloads.Count == 0 && _pendingLoads.Count == 0)
+            return;
         var frame = _runtime.Time.FrameCount;
         var unloads = _pendingUnloads.Where(o => o.RequestFrame < frame).ToList();
         foreach (var operation in unloads)
