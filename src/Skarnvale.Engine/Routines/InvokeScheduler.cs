@@ -43,7 +43,12 @@ internal sealed class InvokeScheduler
 
         if (_due.Count == 0)
             return;
-        _requests.RemoveAll(r => r.Frame < frame && now >= r.Due - Epsilon);
+        // A plain loop, not a lambda: a captured closure would be allocated on every call, even with nothing due.
+        for (var i = _requests.Count - 1; i >= 0; i--)
+        {
+            if (_requests[i].Frame < frame && now >= _requests[i].Due - Epsilon)
+                _requests.RemoveAt(i);
+        }
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
         foreach (var r in _due)
         {

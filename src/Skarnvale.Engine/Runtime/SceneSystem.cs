@@ -84,9 +84,13 @@ public sealed class SceneSystem
 
     internal void ProcessPending()
     {
-        if (_pendingUnloads.Count == 0 && _pendingLoads.Count == 0)
-            return;
-        var frame = _runtime.Time.FrameCount;
+        // The work is in its own method: its lambdas' closure would otherwise be allocated on every frame.
+        if (_pendingUnloads.Count > 0 || _pendingLoads.Count > 0)
+            ProcessDue(_runtime.Time.FrameCount);
+    }
+
+    private void ProcessDue(int frame)
+    {
         var unloads = _pendingUnloads.Where(o => o.RequestFrame < frame).ToList();
         foreach (var operation in unloads)
         {
