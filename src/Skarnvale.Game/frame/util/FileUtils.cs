@@ -1,4 +1,5 @@
 using System.Text;
+using Skarnvale.Engine;
 
 namespace SkarnvaleOnECS.Utils;
 
@@ -14,7 +15,6 @@ namespace SkarnvaleOnECS.Utils;
 /// </summary>
 public static class FileUtils
 {
-    private const string TemporarySuffix = ".tmp";
     private static readonly UTF8Encoding Utf8WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Creates the folder that holds the file, with its missing parents; nothing when the path has no folder.</summary>
@@ -49,35 +49,6 @@ public static class FileUtils
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         CreateFoldersByPath(path);
-        var temporary = path + TemporarySuffix;
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        SafeFile.Write(path, write);
     }
 }
