@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
+using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Configurations;
 using SkarnvaleOnECS.Configurations.Content;
@@ -7,7 +8,6 @@ using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.Startup;
 using SkarnvaleOnECS.UI.Stories;
 using SkarnvaleOnECS.UI.Windows;
-using Quillmoss.SceneManagement;
 
 namespace SkarnvaleOnECS.Scenes;
 

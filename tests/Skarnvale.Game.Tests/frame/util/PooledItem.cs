@@ -1,5 +1,5 @@
-using SkarnvaleOnECS.Utils;
 using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.Utils;
 
 namespace Skarnvale.Game.Tests.Frame.Util;
 
