@@ -204,13 +204,25 @@ public sealed class EngineRuntime : IDisposable
                 _quitRequested = true;
             if (_quitRequested)
                 HandleQuit();
+            else if (_backend != null)
+                _backend.EndFrame(Time.TargetFrameRate);
             else
-                _backend?.EndFrame(Time.TargetFrameRate);
+                WaitForFrameCap();
         }
         finally
         {
             System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    /// <summary>Headless on a real clock there is no window to pace the loop: sleep out the rest of the frame.</summary>
+    private void WaitForFrameCap()
+    {
+        if (_clock is ManualClock || Time.TargetFrameRate <= 0)
+            return;
+        var remaining = _lastFrameTime + 1.0 / Time.TargetFrameRate - _clock.Now;
+        if (remaining > 0.0005)
+            Thread.Sleep(TimeSpan.FromSeconds(remaining));
     }
 
     private void BeginFrame()
