@@ -37,5 +37,3 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Dispose() => Log.RemoveSink(this);
 }
-
-public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception);
