@@ -80,6 +80,16 @@ public class FilterIterationBenchmark
     }
 
     [Benchmark]
+    public void EcsFilterMembers()
+    {
+        foreach (var member in _filter.Members())
+        {
+            ref var position = ref member.Get1();
+            position.Value += member.Get2().Value * DeltaTime;
+        }
+    }
+
+    [Benchmark]
     public void PlainLoopAllEntities()
     {
         var positions = _allPositions;
