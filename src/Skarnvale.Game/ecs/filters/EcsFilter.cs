@@ -214,6 +214,8 @@ public abstract class EcsFilter
     /// </summary>
     private protected void BeginMemberLoop()
     {
+        if (EntitiesCount > Entities.Length || EntitiesCount * IndexStride > CachedIndices.Length)
+            throw new InvalidOperationException("Filter member arrays are shorter than its member count");
         Lock();
         _memberLoops++;
     }
@@ -252,11 +254,15 @@ public abstract class EcsFilter
         _hasGrownMarks = true;
     }
 
-    /// <summary>Checks what a member loop relies on before it reads the arrays without bounds checks.</summary>
-    private protected void CheckMemberLoopBounds()
+    /// <summary>
+    /// Member loops read cached indices without bounds checks, so an index that does not fit its pool (an entity
+    /// of another world handed to <see cref="OnAddEntity"/>) is refused before it is cached.
+    /// </summary>
+    private protected static int CheckedPoolIndex(int poolIdx, int poolLength)
     {
-        if (EntitiesCount > Entities.Length || EntitiesCount * IndexStride > CachedIndices.Length)
-            throw new InvalidOperationException("Filter member arrays are shorter than its member count");
+        if ((uint)poolIdx >= (uint)poolLength)
+            throw new InvalidOperationException("Component index " + poolIdx + " is outside its pool");
+        return poolIdx;
     }
 
     private protected void GrowMembers(int length)

@@ -78,7 +78,7 @@ public class EcsFilter<T1> : EcsFilter, IEcsComponentPoolResizeListener, IEcsFil
             if (components[i] != EcsComponentType<T1>.TypeIndex)
                 continue;
             if (_allow1)
-                CachedIndices[at] = components[i + 1];
+                CachedIndices[at] = CheckedPoolIndex(components[i + 1], _pool1.Items.Length);
             return;
         }
     }
@@ -113,7 +113,6 @@ public class EcsFilter<T1> : EcsFilter, IEcsComponentPoolResizeListener, IEcsFil
         internal MemberEnumerator(EcsFilter<T1> filter)
         {
             filter.BeginMemberLoop();
-            filter.CheckMemberLoopBounds();
             _filter = filter;
             _indices = ref MemoryMarshal.GetArrayDataReference(filter.CachedIndices);
             _entities = ref MemoryMarshal.GetArrayDataReference(filter.Entities);
@@ -140,13 +139,18 @@ public class EcsFilter<T1> : EcsFilter, IEcsComponentPoolResizeListener, IEcsFil
                     index &= ~GrownMark;
                 }
                 return new Member(
-                    ref Unsafe.Add(ref _items1, (nuint)(uint)index),
+                    ref ComponentAt(ref _items1, (nuint)(uint)index),
                     ref Unsafe.Add(ref _entities, position),
                     (int)position);
             }
         }
 
         public readonly void Dispose() => _filter.EndMemberLoop();
+
+        // A type marked to be ignored has no cached index, so its member reference points nowhere.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static ref T ComponentAt<T>(ref T items, nuint index) where T : struct =>
+            ref EcsComponentType<T>.IsIgnoreInFilter ? ref Unsafe.NullRef<T>() : ref Unsafe.Add(ref items, index);
     }
 
     /// <summary>

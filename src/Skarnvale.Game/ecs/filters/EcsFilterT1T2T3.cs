@@ -136,19 +136,19 @@ public class EcsFilter<T1, T2, T3> : EcsFilter, IEcsComponentPoolResizeListener,
             if (typeIdx == EcsComponentType<T1>.TypeIndex)
             {
                 if (_allow1)
-                    CachedIndices[at] = components[i + 1];
+                    CachedIndices[at] = CheckedPoolIndex(components[i + 1], _pool1.Items.Length);
                 left--;
             }
             else if (typeIdx == EcsComponentType<T2>.TypeIndex)
             {
                 if (_allow2)
-                    CachedIndices[at + 1] = components[i + 1];
+                    CachedIndices[at + 1] = CheckedPoolIndex(components[i + 1], _pool2.Items.Length);
                 left--;
             }
             else if (typeIdx == EcsComponentType<T3>.TypeIndex)
             {
                 if (_allow3)
-                    CachedIndices[at + 2] = components[i + 1];
+                    CachedIndices[at + 2] = CheckedPoolIndex(components[i + 1], _pool3.Items.Length);
                 left--;
             }
         }
@@ -186,7 +186,6 @@ public class EcsFilter<T1, T2, T3> : EcsFilter, IEcsComponentPoolResizeListener,
         internal MemberEnumerator(EcsFilter<T1, T2, T3> filter)
         {
             filter.BeginMemberLoop();
-            filter.CheckMemberLoopBounds();
             _filter = filter;
             _indices = ref MemoryMarshal.GetArrayDataReference(filter.CachedIndices);
             _entities = ref MemoryMarshal.GetArrayDataReference(filter.Entities);
@@ -221,15 +220,20 @@ public class EcsFilter<T1, T2, T3> : EcsFilter, IEcsComponentPoolResizeListener,
                 var first = BitConverter.IsLittleEndian ? (nuint)(uint)pair : (nuint)(pair >> 32);
                 var second = BitConverter.IsLittleEndian ? (nuint)(pair >> 32) : (nuint)(uint)pair;
                 return new Member(
-                    ref Unsafe.Add(ref _items1, first),
-                    ref Unsafe.Add(ref _items2, second),
-                    ref Unsafe.Add(ref _items3, (nuint)third),
+                    ref ComponentAt(ref _items1, first),
+                    ref ComponentAt(ref _items2, second),
+                    ref ComponentAt(ref _items3, (nuint)third),
                     ref Unsafe.Add(ref _entities, position),
                     (int)position);
             }
         }
 
         public readonly void Dispose() => _filter.EndMemberLoop();
+
+        // A type marked to be ignored has no cached index, so its member reference points nowhere.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static ref T ComponentAt<T>(ref T items, nuint index) where T : struct =>
+            ref EcsComponentType<T>.IsIgnoreInFilter ? ref Unsafe.NullRef<T>() : ref Unsafe.Add(ref items, index);
     }
 
     /// <summary>

@@ -211,4 +211,19 @@ public class EcsFilterMemberLoopTests
             return member.Get2();
         return default;
     }
+
+    [Fact]
+    public void An_entity_of_another_world_is_refused_before_its_indices_are_cached()
+    {
+        var filter = _world.GetFilter<EcsFilter<CompA>>();
+        var other = new EcsWorld();
+        var stranger = default(EcsEntity);
+        for (var i = 0; i < 200; i++)
+            (stranger = other.NewEntity()).Get<CompA>();
+
+        var error = Assert.Throws<InvalidOperationException>(() => filter.OnAddEntity(stranger));
+
+        Assert.Equal("Component index 199 is outside its pool", error.Message);
+        Assert.True(filter.IsEmpty());
+    }
 }
