@@ -7,9 +7,10 @@ namespace Skarnvale.Benchmarks.Ecs;
 /// <summary>
 /// One frame of a movement system over 10 000 entities with three component types: positions advance by
 /// velocity for every entity that is not frozen (every fourth one is), through a filter over position and
-/// velocity that excludes frozen. Two plain loops do the same work without the ECS: over dense arrays that
-/// hold only the moving entities (the fastest layout this machine allows, the baseline), and over arrays of
-/// all entities with a frozen flag tested per entity.
+/// velocity that excludes frozen, once as a member loop and once as a position loop with Get1/Get2. Two plain
+/// loops do the same work without the ECS: over dense arrays that hold only the moving entities (the fastest
+/// layout this machine allows, the baseline), and over arrays of all entities with a frozen flag tested per
+/// entity.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -76,6 +77,16 @@ public class FilterIterationBenchmark
         {
             ref var position = ref filter.Get1(i);
             position.Value += filter.Get2(i).Value * DeltaTime;
+        }
+    }
+
+    [Benchmark]
+    public void EcsFilterMembers()
+    {
+        foreach (var member in _filter.Members())
+        {
+            ref var position = ref member.Get1();
+            position.Value += member.Get2().Value * DeltaTime;
         }
     }
 

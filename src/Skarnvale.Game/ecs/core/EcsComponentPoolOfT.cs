@@ -14,7 +14,7 @@ public sealed class EcsComponentPool<T> : IEcsComponentPool where T : struct
     private const int InitialCapacity = 128;
 
     public Type ItemType { get; }
-    public T[] Items;
+    private T[] _items;
     private int[] _reservedItems;
     private int _itemsCount;
     private int _reservedItemsCount;
@@ -26,7 +26,7 @@ public sealed class EcsComponentPool<T> : IEcsComponentPool where T : struct
     public EcsComponentPool()
     {
         ItemType = typeof(T);
-        Items = new T[InitialCapacity];
+        _items = new T[InitialCapacity];
         _reservedItems = new int[InitialCapacity];
         _resizeListeners = new IEcsComponentPoolResizeListener[InitialCapacity];
         _autoresetFakeInstance = default;
@@ -38,44 +38,50 @@ public sealed class EcsComponentPool<T> : IEcsComponentPool where T : struct
         }
     }
 
+    /// <summary>
+    /// The item array. Only the pool replaces it, and only with a longer copy, telling its listeners; filters
+    /// rely on every index the pool handed out staying inside the current array.
+    /// </summary>
+    public T[] Items => _items;
+
     public int New()
     {
         if (_reservedItemsCount > 0)
             return _reservedItems[--_reservedItemsCount];
-        if (_itemsCount == Items.Length)
+        if (_itemsCount == _items.Length)
         {
-            Array.Resize(ref Items, _itemsCount * 2);
+            Array.Resize(ref _items, _itemsCount * 2);
             RaiseOnResizeEvent();
         }
-        _autoReset?.Invoke(ref Items[_itemsCount]);
+        _autoReset?.Invoke(ref _items[_itemsCount]);
         return _itemsCount++;
     }
 
     public void Recycle(int idx)
     {
         if (_autoReset != null)
-            _autoReset(ref Items[idx]);
+            _autoReset(ref _items[idx]);
         else
-            Items[idx] = default;
+            _items[idx] = default;
         if (_reservedItemsCount == _reservedItems.Length)
             Array.Resize(ref _reservedItems, _reservedItemsCount * 2);
         _reservedItems[_reservedItemsCount++] = idx;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public ref T GetItem(int idx) => ref Items[idx];
+    public ref T GetItem(int idx) => ref _items[idx];
 
-    object IEcsComponentPool.GetItem(int idx) => Items[idx];
+    object IEcsComponentPool.GetItem(int idx) => _items[idx];
 
-    public void CopyData(int srcIdx, int dstIdx) => Items[dstIdx] = Items[srcIdx];
+    public void CopyData(int srcIdx, int dstIdx) => _items[dstIdx] = _items[srcIdx];
 
     public EcsComponentRef<T> Ref(int idx) => new(this, idx);
 
     public void SetCapacity(int capacity)
     {
-        if (Items.Length >= capacity)
+        if (_items.Length >= capacity)
             return;
-        Array.Resize(ref Items, capacity);
+        Array.Resize(ref _items, capacity);
         RaiseOnResizeEvent();
     }
 

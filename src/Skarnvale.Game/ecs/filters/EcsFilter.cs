@@ -9,6 +9,8 @@ namespace SkarnvaleOnECS.Gameplay.Core.Ecs;
 /// 1. taking the enumerator locks the filter and fixes the count for that loop;
 /// 2. inside the loop positions 0 to count - 1 and their cached indices stay valid;
 /// 3. ending the enumerator (also by an exception) unlocks and, at the last unlock, replays the queue in order.
+/// The generic forms also offer member loops (<c>Members()</c>), which lock the same way and hand out the
+/// member's components directly; see <see cref="BeginMemberLoop"/> for what they rely on.
 /// </summary>
 public abstract class EcsFilter
 {
@@ -58,12 +60,25 @@ public abstract class EcsFilter
     internal Type[] IncludedTypes = [];
     internal Type[]? ExcludedTypes;
 
-    private protected EcsFilter(EcsWorld world)
+    // Pool index of each member's component of each cached included type, member after member: the entry of
+    // type k (in type-argument order) of the member at position p is at p * IndexStride + k. Entries of types
+    // that are not cached stay 0. Keeping a member's indices side by side lets a member loop fetch them at once.
+    private protected int[] CachedIndices;
+    private protected readonly int IndexStride;
+
+    // Set on one cached index of every member when a pool grew while a member loop was open (see BeginMemberLoop).
+    private protected const int GrownMark = int.MinValue;
+    private int _memberLoops;
+    private bool _hasGrownMarks;
+
+    private protected EcsFilter(EcsWorld world, int includedTypesCount)
     {
         EntitiesCacheSize = world.Config.FilterEntitiesCacheSize;
         Entities = new EcsEntity[EntitiesCacheSize];
         EntitiesMap = new Dictionary<int, int>(EntitiesCacheSize);
         _delayedOps = new DelayedOp[EntitiesCacheSize];
+        IndexStride = includedTypesCount;
+        CachedIndices = new int[EntitiesCacheSize * includedTypesCount];
     }
 
     public Enumerator GetEnumerator() => new(this);
@@ -119,6 +134,9 @@ public abstract class EcsFilter
     {
         if (LockCount <= 0)
             throw new InvalidOperationException("Filter is not locked");
+        // A member loop reads the member arrays without bounds checks, so its lock must outlast it.
+        if (LockCount <= _memberLoops)
+            throw new InvalidOperationException("Filter is held by an open member loop");
         LockCount--;
         if (LockCount > 0 || _delayedOpsCount == 0)
             return;
@@ -181,15 +199,89 @@ public abstract class EcsFilter
         Entities[EntitiesCount] = default;
     }
 
-    private protected virtual void GrowMembers(int length) => Array.Resize(ref Entities, length);
+    /// <summary>
+    /// Opens a member loop. A member loop keeps references to the filter's member and index arrays and to the
+    /// pools' item arrays, and reads them without bounds checks, which is sound because:
+    /// 1. the loop holds a lock that only it can release, so members, positions and cached indices stay as
+    ///    they are and the arrays holding them are not replaced until it ends;
+    /// 2. every cached index was handed out by its pool, and a pool's item array only ever grows;
+    /// 3. when one of the filter's pools grows during the loop, the filter sets the sign bit of one cached index
+    ///    of every member (<see cref="GrownMarkSlot"/>), and the loop, meeting a marked member, takes the pools'
+    ///    current arrays before it hands out the member's components.
+    /// The loop reads a member's indices in one go anyway, so the mark costs one sign test and nothing else until
+    /// a pool really grows. The marks are cleared when the last member loop ends; every other reader of the
+    /// cached indices ignores them.
+    /// </summary>
+    private protected void BeginMemberLoop()
+    {
+        if (EntitiesCount > Entities.Length || EntitiesCount * IndexStride > CachedIndices.Length)
+            throw new InvalidOperationException("Filter member arrays are shorter than its member count");
+        Lock();
+        _memberLoops++;
+    }
+
+    private protected void EndMemberLoop()
+    {
+        if (_memberLoops <= 0)
+            throw new InvalidOperationException("Filter is not locked");
+        _memberLoops--;
+        if (_memberLoops == 0 && _hasGrownMarks)
+        {
+            var indices = CachedIndices;
+            var end = EntitiesCount * IndexStride;
+            for (var i = 0; i < end; i++)
+                indices[i] &= ~GrownMark;
+            _hasGrownMarks = false;
+        }
+        Unlock();
+    }
+
+    /// <summary>
+    /// The slot that carries a member's mark: the one whose sign bit is the sign of the member's first two
+    /// indices read as one 64-bit value.
+    /// </summary>
+    private protected int GrownMarkSlot => IndexStride > 1 && BitConverter.IsLittleEndian ? 1 : 0;
+
+    /// <summary>Marks every member after one of the filter's pools replaced its item array.</summary>
+    private protected void MarkGrown()
+    {
+        if (_memberLoops == 0)
+            return;
+        var indices = CachedIndices;
+        var end = EntitiesCount * IndexStride;
+        for (var i = GrownMarkSlot; i < end; i += IndexStride)
+            indices[i] |= GrownMark;
+        _hasGrownMarks = true;
+    }
+
+    /// <summary>
+    /// Member loops read cached indices without bounds checks, so an index that does not fit its pool (an entity
+    /// of another world handed to <see cref="OnAddEntity"/>) is refused before it is cached.
+    /// </summary>
+    private protected static int CheckedPoolIndex(int poolIdx, int poolLength)
+    {
+        if ((uint)poolIdx >= (uint)poolLength)
+            throw new InvalidOperationException("Component index " + poolIdx + " is outside its pool");
+        return poolIdx;
+    }
+
+    private protected void GrowMembers(int length)
+    {
+        Array.Resize(ref Entities, length);
+        Array.Resize(ref CachedIndices, length * IndexStride);
+    }
 
     /// <summary>Stores the member's pool indices at position <see cref="EntitiesCount"/>.</summary>
     private protected virtual void FillCachedIndices(in EcsEntity entity)
     {
     }
 
-    private protected virtual void MoveCachedIndices(int from, int to)
+    private void MoveCachedIndices(int from, int to)
     {
+        var indices = CachedIndices;
+        var stride = IndexStride;
+        for (var k = 0; k < stride; k++)
+            indices[to * stride + k] = indices[from * stride + k];
     }
 
     private void AppendMember(in EcsEntity entity)
