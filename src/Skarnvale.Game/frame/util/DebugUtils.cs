@@ -1,4 +1,5 @@
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Gameplay.Core.Ecs;
 
 namespace SkarnvaleOnECS.Utils;
 
@@ -52,5 +53,14 @@ public static class DebugUtils
     {
         if (current == null)
             throw new InvalidOperationException("Object is null " + line);
+    }
+
+    /// <summary>Fails for the null entity, and for one whose world is gone or whose slot was freed or reused.</summary>
+    public static void IsValid(EcsEntity current, int line)
+    {
+        if (current.IsNull())
+            throw new InvalidOperationException("Entity is null " + line);
+        if (!current.IsAlive())
+            throw new InvalidOperationException("Entity is dead " + line);
     }
 }

@@ -1,4 +1,5 @@
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Utils;
 
 namespace Skarnvale.Game.Tests.Frame.Util;
@@ -49,5 +50,22 @@ public class DebugUtilsTests : RuntimeFixture
 
         Assert.Equal("other", Assert.Throws<InvalidOperationException>(() => DebugUtils.Assert(item, new object(), "other")).Message);
         Assert.Equal("Object is null 42", Assert.Throws<InvalidOperationException>(() => DebugUtils.NotNull(null, 42)).Message);
+    }
+
+    [Fact]
+    public void Entity_checks_tell_null_from_dead()
+    {
+        var world = new EcsWorld();
+        var live = world.NewEntity();
+        live.Get<Skarnvale.Game.Tests.Ecs.CompA>();
+        DebugUtils.IsValid(live, 1);
+        var gone = world.NewEntity();
+        gone.Get<Skarnvale.Game.Tests.Ecs.CompA>();
+        gone.Destroy();
+
+        Assert.Equal("Entity is null 7", Assert.Throws<InvalidOperationException>(() => DebugUtils.IsValid(default, 7)).Message);
+        Assert.Equal("Entity is dead 8", Assert.Throws<InvalidOperationException>(() => DebugUtils.IsValid(gone, 8)).Message);
+        world.Destroy();
+        Assert.Equal("Entity is dead 9", Assert.Throws<InvalidOperationException>(() => DebugUtils.IsValid(live, 9)).Message);
     }
 }
