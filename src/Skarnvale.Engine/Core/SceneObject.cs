@@ -175,6 +175,14 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>Adds the object and its descendants in pre-order, without allocating.</summary>
+    internal void CollectSubtree(List<SceneObject> into)
+    {
+        into.Add(this);
+        foreach (var child in Transform.ChildList)
+            child.Object.CollectSubtree(into);
+    }
+
     /// <summary>The object and its descendants in pre-order.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
@@ -196,7 +204,7 @@ public sealed class SceneObject : EngineObject
                 results.Add(t);
         }
 
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
             Collect(child.Object, results, includeInactive);
     }
 
@@ -215,7 +223,7 @@ public sealed class SceneObject : EngineObject
     {
         var parent = Parent;
         ActiveInHierarchy = _activeSelf && !Held && (parent == null || parent.ActiveInHierarchy);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.Object.RecomputeActive();
     }
 
@@ -246,7 +254,7 @@ public sealed class SceneObject : EngineObject
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.Object.SetSceneRecursive(scene);
     }
 }

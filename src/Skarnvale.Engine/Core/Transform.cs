@@ -19,6 +19,9 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself, so engine loops enumerate without boxing.</summary>
+    internal List<Transform> ChildList => _children;
+
     /// <summary>Raised after position, rotation, scale or parent changed (also for a change of an ancestor's).</summary>
     internal Action<Transform>? Changed { get; set; }
 

@@ -262,7 +262,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var script in Lifecycle.WokenScripts())
         {
             if (!script.IsDestroyed)
-                Guard.Run(() => script.InvokeFocus(focused));
+                Guard.Run(static (s, f) => s.InvokeFocus(f), script, focused);
         }
 
         RaiseGuarded(FocusChanged, focused);

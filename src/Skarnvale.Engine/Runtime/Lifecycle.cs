@@ -18,6 +18,10 @@ internal sealed class Lifecycle
     private ScriptBehaviour[] _ordered = [];
     private int _orderedCount;
     private bool _orderDirty = true;
+    private readonly Stack<List<SceneObject>> _objectLists = new();
+    private readonly Stack<List<bool>> _flagLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+    private readonly Stack<List<(int Order, int Index, Component Component)>> _batchLists = new();
 
     public Lifecycle(EngineRuntime runtime) => _runtime = runtime;
 
@@ -32,52 +36,84 @@ internal sealed class Lifecycle
             Activate([component]);
     }
 
-    public void ActivationChanged(SceneObject obj) => UpdateSubtree(obj, () => obj.RecomputeActive());
+    public void ActivationChanged(SceneObject obj) => UpdateSubtree(obj, null);
 
-    /// <summary>Re-evaluates the subtree after <paramref name="change"/>: deactivations first, then one wake batch.</summary>
-    public void UpdateSubtree(SceneObject root, Action change)
+    /// <summary>
+    /// Re-evaluates the subtree after <paramref name="change"/> (null: the root's own active flag changed):
+    /// deactivations first, then one wake batch. The working lists are reused (activations may nest), so pooled
+    /// objects switching on and off make no garbage.
+    /// </summary>
+    public void UpdateSubtree(SceneObject root, Action? change)
     {
-        var objects = root.SelfAndDescendants().ToList();
-        var before = new bool[objects.Count];
-        for (var i = 0; i < objects.Count; i++)
-            before[i] = IsEffective(objects[i]);
-        change();
-        _orderDirty = true;
-
-        for (var i = 0; i < objects.Count; i++)
+        var objects = Rent(_objectLists);
+        var before = Rent(_flagLists);
+        var woken = Rent(_componentLists);
+        try
         {
-            if (before[i] && !IsEffective(objects[i]))
-                Deactivated(objects[i]);
-        }
+            root.CollectSubtree(objects);
+            foreach (var obj in objects)
+                before.Add(IsEffective(obj));
+            if (change == null)
+                root.RecomputeActive();
+            else
+                change();
+            _orderDirty = true;
 
-        List<Component>? woken = null;
-        for (var i = 0; i < objects.Count; i++)
+            for (var i = 0; i < objects.Count; i++)
+            {
+                if (before[i] && !IsEffective(objects[i]))
+                    Deactivated(objects[i]);
+            }
+
+            for (var i = 0; i < objects.Count; i++)
+            {
+                if (!before[i] && IsEffective(objects[i]))
+                    woken.AddRange(objects[i].Components);
+            }
+
+            if (woken.Count > 0)
+                Activate(woken);
+        }
+        finally
         {
-            if (!before[i] && IsEffective(objects[i]))
-                (woken ??= []).AddRange(objects[i].Components);
+            Return(_objectLists, objects);
+            Return(_flagLists, before);
+            Return(_componentLists, woken);
         }
-
-        if (woken != null)
-            Activate(woken);
     }
 
     /// <summary>Wakes or re-enables components given in hierarchy pre-order, as one batch.</summary>
     public void Activate(List<Component> inPreorder)
     {
-        var batch = new List<(int Order, int Index, Component Component)>(inPreorder.Count);
-        for (var i = 0; i < inPreorder.Count; i++)
-            batch.Add((inPreorder[i].TypeInfo.WakeOrder, i, inPreorder[i]));
-        batch.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-
-        foreach (var (_, _, component) in batch)
+        var batch = Rent(_batchLists);
+        try
         {
-            if (component.IsDestroyed || !IsEffective(component.Object) || component.Object.ComponentIndex(component) < 0)
-                continue;
-            if (!component.Woken)
-                Wake(component);
-            else if (component is Behaviour behaviour)
-                RefreshEnabled(behaviour);
+            for (var i = 0; i < inPreorder.Count; i++)
+                batch.Add((inPreorder[i].TypeInfo.WakeOrder, i, inPreorder[i]));
+            batch.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+
+            foreach (var (_, _, component) in batch)
+            {
+                if (component.IsDestroyed || !IsEffective(component.Object) || component.Object.ComponentIndex(component) < 0)
+                    continue;
+                if (!component.Woken)
+                    Wake(component);
+                else if (component is Behaviour behaviour)
+                    RefreshEnabled(behaviour);
+            }
         }
+        finally
+        {
+            Return(_batchLists, batch);
+        }
+    }
+
+    private static List<T> Rent<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : [];
+
+    private static void Return<T>(Stack<List<T>> pool, List<T> list)
+    {
+        list.Clear();
+        pool.Push(list);
     }
 
     private void Wake(Component component)
@@ -90,7 +126,7 @@ internal sealed class Lifecycle
             _orderDirty = true;
         }
 
-        Guard.Run(component.InvokeAwake);
+        Guard.Run(static c => c.InvokeAwake(), component);
         if (component is Behaviour behaviour)
             RefreshEnabled(behaviour);
     }
@@ -103,17 +139,27 @@ internal sealed class Lifecycle
         if (now == behaviour.ReportedEnabled)
             return;
         behaviour.ReportedEnabled = now;
-        Guard.Run(() => behaviour.InvokeEnabledChanged(now));
+        Guard.Run(static (b, on) => b.InvokeEnabledChanged(on), behaviour, now);
     }
 
     private void Deactivated(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        // A copy: an OnDisable may add or remove components of the object.
+        var components = Rent(_componentLists);
+        try
         {
-            if (c is Behaviour behaviour)
-                RefreshEnabled(behaviour);
-            if (c is ScriptBehaviour script)
-                _runtime.Routines.StopAll(script);
+            components.AddRange(obj.Components);
+            foreach (var c in components)
+            {
+                if (c is Behaviour behaviour)
+                    RefreshEnabled(behaviour);
+                if (c is ScriptBehaviour script)
+                    _runtime.Routines.StopAll(script);
+            }
+        }
+        finally
+        {
+            Return(_componentLists, components);
         }
     }
 
@@ -134,7 +180,7 @@ internal sealed class Lifecycle
                 continue;
             _pendingStart.Remove(script);
             script.Started = true;
-            Guard.Run(script.InvokeStart);
+            Guard.Run(static s => s.InvokeStart(), script);
         }
     }
 
@@ -204,14 +250,14 @@ internal sealed class Lifecycle
             if (c is Behaviour { Woken: true, ReportedEnabled: true } behaviour)
             {
                 behaviour.ReportedEnabled = false;
-                Guard.Run(() => behaviour.InvokeEnabledChanged(false));
+                Guard.Run(static b => b.InvokeEnabledChanged(false), behaviour);
             }
         }
 
         foreach (var c in components)
         {
             if (c.Woken && !c.IsDestroyed)
-                Guard.Run(c.InvokeDestroy);
+                Guard.Run(static c => c.InvokeDestroy(), c);
         }
 
         foreach (var root in roots)
@@ -234,11 +280,11 @@ internal sealed class Lifecycle
         if (component is Behaviour { Woken: true, ReportedEnabled: true } behaviour)
         {
             behaviour.ReportedEnabled = false;
-            Guard.Run(() => behaviour.InvokeEnabledChanged(false));
+            Guard.Run(static b => b.InvokeEnabledChanged(false), behaviour);
         }
 
         if (component.Woken)
-            Guard.Run(component.InvokeDestroy);
+            Guard.Run(static c => c.InvokeDestroy(), component);
         component.Object.RemoveComponent(component);
         Forget(component);
         _orderDirty = true;

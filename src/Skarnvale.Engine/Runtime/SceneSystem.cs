@@ -221,7 +221,7 @@ public sealed class SceneSystem
     private static void NumberTree(SceneObject obj, ref int index)
     {
         obj.HierarchyIndex = index++;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
             NumberTree(child.Object, ref index);
     }
 
