@@ -33,6 +33,9 @@ internal sealed class BroadPhase2D : IBroadPhase
     /// <summary>A bound reaches this many of the last step's displacements ahead, so a steady mover refits less.</summary>
     private const float Prediction = 1f;
 
+    /// <summary>How much wider than a bound the cells' copy of its box is.</summary>
+    private const float EntrySlack = 0.1f;
+
     /// <summary>Pieces over more cells than this are kept apart and tested against everything.</summary>
     private const int MaxCells = 64;
 
@@ -190,17 +193,18 @@ internal sealed class BroadPhase2D : IBroadPhase
             {
                 for (var cy = y0; cy <= node.Y1; cy++)
                 {
-                    var cell = _grid.Find(cx, cy);
-                    if (cell < 0)
-                        continue;
-                    var items = _grid.Items(cell, out var count);
-                    for (var i = 0; i < count; i++)
+                    for (var chunk = _grid.First(cx, cy); chunk >= 0; chunk = _grid.Next(chunk))
                     {
-                        ref var e = ref items[i];
-                        // A pair sharing several cells is seen in the first of them only.
-                        if (e.MinX <= box.MaxX && box.MinX <= e.MaxX && e.MinY <= box.MaxY && box.MinY <= e.MaxY
-                            && cx == Math.Max(x0, e.X0) && cy == Math.Max(y0, e.Y0))
-                            ReportPair(callback, id, e.Id);
+                        var items = _grid.Data;
+                        var end = chunk * BroadPhaseGrid.ChunkSize + _grid.Count(chunk);
+                        for (var i = chunk * BroadPhaseGrid.ChunkSize; i < end; i++)
+                        {
+                            ref var e = ref items[i];
+                            // A pair sharing several cells is seen in the first of them only.
+                            if (e.MinX <= box.MaxX && box.MinX <= e.MaxX && e.MinY <= box.MaxY && box.MinY <= e.MaxY
+                                && cx == Math.Max(x0, e.X0) && cy == Math.Max(y0, e.Y0))
+                                ReportPair(callback, id, e.Id);
+                        }
                     }
                 }
             }
@@ -245,17 +249,17 @@ internal sealed class BroadPhase2D : IBroadPhase
         {
             for (var cy = y0; cy <= y1; cy++)
             {
-                var cell = _grid.Find(cx, cy);
-                if (cell < 0)
-                    continue;
-                var items = _grid.Items(cell, out var count);
-                for (var i = 0; i < count; i++)
+                for (var chunk = _grid.First(cx, cy); chunk >= 0; chunk = _grid.Next(chunk))
                 {
-                    ref var e = ref items[i];
-                    if (e.MinX <= box.MaxX && box.MinX <= e.MaxX && e.MinY <= box.MaxY && box.MinY <= e.MaxY
-                        && cx == Math.Max(x0, e.X0) && cy == Math.Max(y0, e.Y0)
-                        && Volume.Overlap(_bounds[e.Id].V, box) && !callback(e.Id))
-                        return;
+                    var end = chunk * BroadPhaseGrid.ChunkSize + _grid.Count(chunk);
+                    for (var i = chunk * BroadPhaseGrid.ChunkSize; i < end; i++)
+                    {
+                        var e = _grid.Data[i];
+                        if (e.MinX <= box.MaxX && box.MinX <= e.MaxX && e.MinY <= box.MaxY && box.MinY <= e.MaxY
+                            && cx == Math.Max(x0, e.X0) && cy == Math.Max(y0, e.Y0)
+                            && Volume.Overlap(_bounds[e.Id].V, box) && !callback(e.Id))
+                            return;
+                    }
                 }
             }
         }
@@ -294,15 +298,15 @@ internal sealed class BroadPhase2D : IBroadPhase
         {
             for (var cy = y0; cy <= y1; cy++)
             {
-                var cell = _grid.Find(cx, cy);
-                if (cell < 0)
-                    continue;
-                var items = _grid.Items(cell, out var count);
-                for (var i = 0; i < count; i++)
+                for (var chunk = _grid.First(cx, cy); chunk >= 0; chunk = _grid.Next(chunk))
                 {
-                    ref var e = ref items[i];
-                    if (cx == Math.Max(x0, e.X0) && cy == Math.Max(y0, e.Y0) && !RayStep(callback, e.Id, p1, p2, ref maxFraction))
-                        return;
+                    var last = chunk * BroadPhaseGrid.ChunkSize + _grid.Count(chunk);
+                    for (var i = chunk * BroadPhaseGrid.ChunkSize; i < last; i++)
+                    {
+                        var e = _grid.Data[i];
+                        if (cx == Math.Max(x0, e.X0) && cy == Math.Max(y0, e.Y0) && !RayStep(callback, e.Id, p1, p2, ref maxFraction))
+                            return;
+                    }
                 }
             }
         }
@@ -441,11 +445,14 @@ internal sealed class BroadPhase2D : IBroadPhase
         var v = bound.V;
         if (node.Placed && !node.Large && Cell(v.MinX) == bound.X0 && Cell(v.MinY) == bound.Y0 && Cell(v.MaxX) == node.X1 && Cell(v.MaxY) == node.Y1)
         {
-            var entry = EntryOf(id, bound);
+            // The cells' copies of the box are kept a little wider, so most refits leave them as they are.
+            if (node.Entry.MinX <= v.MinX && node.Entry.MinY <= v.MinY && v.MaxX <= node.Entry.MaxX && v.MaxY <= node.Entry.MaxY)
+                return;
+            node.Entry = EntryOf(id, bound);
             for (var cx = bound.X0; cx <= node.X1; cx++)
             {
                 for (var cy = bound.Y0; cy <= node.Y1; cy++)
-                    _grid.Update(cx, cy, entry);
+                    _grid.Update(cx, cy, node.Entry);
             }
 
             return;
@@ -460,10 +467,10 @@ internal sealed class BroadPhase2D : IBroadPhase
         Id = id,
         X0 = bound.X0,
         Y0 = bound.Y0,
-        MinX = bound.V.MinX,
-        MinY = bound.V.MinY,
-        MaxX = bound.V.MaxX,
-        MaxY = bound.V.MaxY,
+        MinX = bound.V.MinX - EntrySlack,
+        MinY = bound.V.MinY - EntrySlack,
+        MaxX = bound.V.MaxX + EntrySlack,
+        MaxY = bound.V.MaxY + EntrySlack,
     };
 
     private void Place(int id, ref Node node, ref Bound bound)
@@ -482,11 +489,11 @@ internal sealed class BroadPhase2D : IBroadPhase
             return;
         }
 
-        var entry = EntryOf(id, bound);
+        node.Entry = EntryOf(id, bound);
         for (var cx = bound.X0; cx <= node.X1; cx++)
         {
             for (var cy = bound.Y0; cy <= node.Y1; cy++)
-                _grid.Add(cx, cy, entry);
+                _grid.Add(cx, cy, node.Entry);
         }
     }
 
@@ -598,6 +605,9 @@ internal sealed class BroadPhase2D : IBroadPhase
     {
         public FixtureProxy Proxy;
         public float ShapeRadius;
+
+        /// <summary>What the cells hold of this piece.</summary>
+        public BroadPhaseGrid.Entry Entry;
 
         /// <summary>The last cell the bound covers.</summary>
         public int X1, Y1;
