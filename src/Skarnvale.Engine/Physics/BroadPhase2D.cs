@@ -124,10 +124,12 @@ internal sealed class BroadPhase2D : IBroadPhase
         }
         else
         {
-            if (v.MinX <= aabb.LowerBound.X && v.MinY <= aabb.LowerBound.Y && aabb.UpperBound.X <= v.MaxX && aabb.UpperBound.Y <= v.MaxY)
+            // The library passes the box swept from the last position; the bound needs only where the piece is now.
+            var now = node.Proxy.Fixture is { Body: { } body } fixture ? CurrentBox(fixture, body, node.Proxy.ChildIndex) : aabb;
+            if (v.MinX <= now.LowerBound.X && v.MinY <= now.LowerBound.Y && now.UpperBound.X <= v.MaxX && now.UpperBound.Y <= v.MaxY)
                 return;
             MarkMoved(proxyId, 0);
-            FitBox(ref v, aabb, displacement);
+            FitBox(ref v, now, displacement);
         }
 
         Replace(proxyId);
@@ -409,6 +411,13 @@ internal sealed class BroadPhase2D : IBroadPhase
         return ATransform.Multiply(ref local, ref xf);
     }
 
+    private static AABB CurrentBox(Fixture fixture, Body body, int childIndex)
+    {
+        body.GetTransform(out ATransform xf);
+        fixture.Shape.ComputeAABB(out var box, ref xf, childIndex);
+        return box;
+    }
+
     private static void FitCircle(ref Volume v, AVector2 center, float radius, AVector2 displacement)
     {
         var ahead = displacement * (Prediction * 0.5f);
@@ -434,8 +443,9 @@ internal sealed class BroadPhase2D : IBroadPhase
 
     private static int Cell(float v)
     {
+        // A coordinate that is not a number lands in the farthest cell, where it overlaps nothing.
         var c = MathF.Floor(v * InverseCell);
-        return c >= CellLimit ? CellLimit : c <= -CellLimit ? -CellLimit : (int)c;
+        return c >= CellLimit ? CellLimit : !(c > -CellLimit) ? -CellLimit : (int)c;
     }
 
     private void Replace(int id)
