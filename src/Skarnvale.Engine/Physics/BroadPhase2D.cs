@@ -33,6 +33,12 @@ internal sealed class BroadPhase2D : IBroadPhase
     /// <summary>A bound reaches this many of the last step's displacements ahead, so a steady mover refits less.</summary>
     private const float Prediction = 1f;
 
+    /// <summary>
+    /// A piece moving farther than this in a step (a bullet) gets no reach ahead: a bound that long would hold far
+    /// more neighbours than it touches, and refitting it on every step costs less than their contacts.
+    /// </summary>
+    private const float FastStep = 0.1f;
+
     /// <summary>How much wider than a bound the cells' copy of its box is.</summary>
     private const float EntrySlack = 0.1f;
 
@@ -411,6 +417,9 @@ internal sealed class BroadPhase2D : IBroadPhase
         return ATransform.Multiply(ref local, ref xf);
     }
 
+    private static AVector2 Ahead(AVector2 displacement) =>
+        displacement.LengthSquared() > FastStep * FastStep ? AVector2.Zero : displacement * Prediction;
+
     private static AABB CurrentBox(Fixture fixture, Body body, int childIndex)
     {
         body.GetTransform(out ATransform xf);
@@ -420,7 +429,7 @@ internal sealed class BroadPhase2D : IBroadPhase
 
     private static void FitCircle(ref Volume v, AVector2 center, float radius, AVector2 displacement)
     {
-        var ahead = displacement * (Prediction * 0.5f);
+        var ahead = Ahead(displacement) * 0.5f;
         v.X = center.X + ahead.X;
         v.Y = center.Y + ahead.Y;
         v.R = radius + Margin + ahead.Length();
@@ -432,7 +441,7 @@ internal sealed class BroadPhase2D : IBroadPhase
 
     private static void FitBox(ref Volume v, in AABB aabb, AVector2 displacement)
     {
-        var ahead = displacement * Prediction;
+        var ahead = Ahead(displacement);
         v.MinX = aabb.LowerBound.X - Margin + MathF.Min(ahead.X, 0f);
         v.MinY = aabb.LowerBound.Y - Margin + MathF.Min(ahead.Y, 0f);
         v.MaxX = aabb.UpperBound.X + Margin + MathF.Max(ahead.X, 0f);
