@@ -1,8 +1,8 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Skarnvale.Engine;
 
@@ -179,7 +179,6 @@ internal sealed class BroadPhase2D : IBroadPhase
 
     public void UpdatePairs(BroadphaseDelegate callback)
     {
-
         for (var m = 0; m < _movedCount; m++)
         {
             var id = _moved[m];
