@@ -190,6 +190,51 @@ public class BroadPhaseTests : PhysicsFixture
         Assert.Equal(expected, nearest == null ? "" : ((Collider2D)nearest.Tag).Object.Name);
     }
 
+    [Fact]
+    public void A_body_moved_out_and_back_between_pair_searches_keeps_its_contact()
+    {
+        // The library can move a body without a pair search: its next collide pass then compares bounds that moved
+        // since the last search, drops the contact, and the step carries the body straight back into overlap.
+        var a = Body("a", Vector2.Zero);
+        Body("b", new Vector2(1f, 0f));
+        Listen(a);
+        Steps();
+        Assert.Equal(["a hit b"], Events);
+
+        var body = a.GetComponent<Rigidbody2D>()!;
+        var away = new AVector2(-0.2f, 0f);
+        body.Body!.SetTransformIgnoreContacts(ref away, 0f);
+        body.Velocity = new Vector2(20f, 0f);
+        Steps();
+        AssertEveryOverlapHasAContact();
+        Steps();
+
+        Assert.Equal(["a hit b", "a leave b", "a hit b"], Events);
+    }
+
+    [Fact]
+    public void Shifting_the_world_origin_keeps_contacts_and_queries()
+    {
+        var a = Body("a", new Vector2(100f, 0f));
+        Body("b", new Vector2(100.8f, 0f));
+        Sensor("zone", new Vector2(103f, 0f), radius: 0.5f, trigger: false);
+        Steps();
+
+        LibraryWorld.ShiftOrigin(new AVector2(100f, 0f));
+        Steps();
+        AssertEveryOverlapHasAContact();
+
+        var found = new List<string>();
+        var box = new AABB(new AVector2(2.5f, -0.5f), new AVector2(3.5f, 0.5f));
+        LibraryWorld.QueryAABB(fixture =>
+        {
+            found.Add(((Collider2D)fixture.Tag).Object.Name);
+            return true;
+        }, ref box);
+        Assert.Equal(["zone"], found);
+        Assert.True(a.Transform.Position.X < 1f);
+    }
+
     /// <summary>Checks exactly, with the shapes where they stand: circles and unturned boxes only.</summary>
     private void AssertEveryOverlapHasAContact()
     {
