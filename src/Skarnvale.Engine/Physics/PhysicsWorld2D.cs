@@ -18,7 +18,8 @@ namespace Skarnvale.Engine;
 /// fixtures while it steps; nothing here runs then, since every handler is called after the step.
 /// Triggers are not the library's sensors: its sensor test allocates on every step of every nearby pair. They are
 /// ordinary fixtures whose contacts the <see cref="ContactBook"/> switches off before the solver sees them; they
-/// touch exactly as far and cost nothing extra.
+/// touch exactly as far and cost nothing extra. Which pieces get library contacts at all is the
+/// <see cref="BroadPhase2D"/>'s call.
 /// </summary>
 internal sealed class PhysicsWorld2D : IPhysicsStepper
 {
@@ -44,7 +45,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
 
     private PhysicsWorld2D(EngineRuntime runtime)
     {
-        _world = new World(AVector2.Zero);
+        _world = new World(new BroadPhase2D()) { Gravity = AVector2.Zero };
         Array.Fill(_collisionMasks, -1);
         Contacts = new ContactBook();
         _world.ContactManager.BeginContact = Contacts.OnBegin;
@@ -55,6 +56,9 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     }
 
     public ContactBook Contacts { get; }
+
+    /// <summary>The library's world, for tests that check its contacts.</summary>
+    internal World LibraryWorld => _world;
 
     public PhysicsQueries Queries { get; }
 
