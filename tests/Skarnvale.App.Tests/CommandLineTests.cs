@@ -24,7 +24,7 @@ public class CommandLineTests
     [InlineData("--data-dir", null, "--data-dir needs a value")]
     [InlineData("--screenshot", "--headless", "--screenshot needs a value")]
     [InlineData("--fast", null, "Unknown option '--fast'")]
-    [InlineData("--scene", "menu", "--scene must be one of bootstrap, gallery, not 'menu'")]
+    [InlineData("--scene", "menu", "--scene must be one of bootstrap, gallery, art, not 'menu'")]
     [InlineData("--scene", null, "--scene needs a value")]
     public void Mistakes_are_reported_not_guessed(string option, string? value, string expected)
     {
