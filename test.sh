@@ -44,6 +44,7 @@ smoke() {
 # The intro story plays about five seconds before the main menu reports in.
 smoke window "Main menu page is active" --frames 600
 smoke gallery "Screenshot written" --scene gallery
+smoke art "Art set ready" --scene art
 
 line="tests: $passed passed, $failed failed"
 [ "$skipped" -gt 0 ] && line="$line, $skipped skipped"
