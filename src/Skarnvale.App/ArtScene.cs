@@ -7,7 +7,8 @@ namespace Skarnvale.App;
 
 /// <summary>
 /// The contact sheet of the art set (--scene art): every picture, every state of every animation (playing) and
-/// every sound (its waveform; a click plays it), each with its key, thirty to a page.
+/// every sound (its waveform; a click plays it), each with its key, thirty to a page; the last page shows them in
+/// the world at the size of a run.
 /// </summary>
 public static class ArtScene
 {
@@ -35,6 +36,7 @@ public static class ArtScene
         var camera = new SceneObject("Art camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.BackgroundColor = Background;
+        camera.OrthographicSize = ArtWorld.ViewSize;
         camera.IsMain = true;
         var player = new SceneObject("Art sound").AddComponent<AudioSource>();
 
@@ -55,6 +57,13 @@ public static class ArtScene
             sheet.Pages.Add(page);
         }
 
+        var worldPage = SceneObject.CreateUI("In the world", root.Transform);
+        Stretch(worldPage.RectTransform!);
+        Hud(worldPage.Transform, library);
+        sheet.Pages.Add(worldPage);
+        sheet.World = ArtWorld.Build(library);
+        pageCount++;
+
         var title = Label(root.Transform, string.Empty, 46f, TextAlignment.MiddleCenter);
         Place(title.RectTransform!, new Vector2(0f, -40f), new Vector2(760f, 110f), top: true);
         var localize = title.Object.AddComponent<LocalizeStringEvent>();
@@ -68,6 +77,38 @@ public static class ArtScene
         Arrow(root.Transform, library, "back", -1f, () => sheet.Turn(-1, byHand: true));
         Arrow(root.Transform, library, "next", 1f, () => sheet.Turn(1, byHand: true));
         sheet.Show(0);
+    }
+
+    /// <summary>A few interface pictures over the world, at the size a head-up display would show them.</summary>
+    private static void Hud(Transform page, ArtLibrary library)
+    {
+        for (var i = 0; i < 3; i++)
+            Corner(page, library.GetSprite(i < 2 ? ArtKeys.Heart : ArtKeys.HeartEmpty), new Vector2(60f + i * 76f, -190f), 70f);
+        Corner(page, library.GetSprite(ArtKeys.Coins), new Vector2(60f, -270f), 64f);
+        var coins = Label(page, "125", 44f, TextAlignment.MiddleLeft);
+        PlaceCorner(coins.RectTransform!, new Vector2(110f, -270f), new Vector2(200f, 64f));
+        Corner(page, library.GetSprite("skills/bavovna"), new Vector2(60f, -350f), 90f);
+        Corner(page, library.GetSprite("skills/ladybug"), new Vector2(160f, -350f), 90f);
+        Corner(page, library.GetSprite("skills/berserk"), new Vector2(260f, -350f), 90f);
+        var pause = Image(page, library.GetSprite(ArtKeys.Pause), Vector2.Zero, new Vector2(100f, 100f));
+        pause.RectTransform!.AnchorMin = pause.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        pause.RectTransform.Pivot = new Vector2(1f, 1f);
+        pause.RectTransform.AnchoredPosition = new Vector2(-30f, -180f);
+        var stick = Image(page, library.GetSprite(ArtKeys.JoystickBase), Vector2.Zero, new Vector2(260f, 260f));
+        stick.RectTransform!.AnchorMin = stick.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
+        stick.RectTransform.AnchoredPosition = new Vector2(0f, 260f);
+        Image(stick.Transform, library.GetSprite(ArtKeys.JoystickHandle), new Vector2(40f, 30f), new Vector2(150f, 150f));
+    }
+
+    private static void Corner(Transform page, Sprite sprite, Vector2 at, float size) =>
+        PlaceCorner(Image(page, sprite, Vector2.Zero, new Vector2(size, size)).RectTransform!, at, new Vector2(size, size));
+
+    private static void PlaceCorner(RectTransform rt, Vector2 at, Vector2 size)
+    {
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 0.5f);
+        rt.AnchoredPosition = at;
+        rt.SizeDelta = size;
     }
 
     private static List<ArtSheetItem> Items(ArtLibrary library)

@@ -15,6 +15,9 @@ internal sealed class ArtSheet : ScriptBehaviour
 
     public List<SceneObject> Pages { get; } = [];
 
+    /// <summary>World objects shown with the last page only.</summary>
+    public SceneObject? World { get; set; }
+
     public int Current { get; private set; }
 
     public event Action<int>? PageShown;
@@ -32,6 +35,7 @@ internal sealed class ArtSheet : ScriptBehaviour
         Current = page;
         for (var i = 0; i < Pages.Count; i++)
             Pages[i].SetActive(i == page);
+        World?.SetActive(page == Pages.Count - 1);
         PageShown?.Invoke(page);
     }
 

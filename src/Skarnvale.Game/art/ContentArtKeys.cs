@@ -47,21 +47,16 @@ public static class ContentArtKeys
             Add(skill.ActivateIcon, Picture, F.Skills, name, "ActivateIcon");
             Add(skill.KillEffect, Effect, F.Skills, name, "KillEffect");
             Add(skill.FactoryTemplate, Animation, F.Skills, name, "FactoryTemplate");
-            switch (skill.AdditionalSkillData)
+            var explosion = skill.AdditionalSkillData switch
             {
-                case BavovnaAdditionalData d:
-                    Add(d.ExplodeEffect, Effect, F.Skills, name, "ExplodeEffect");
-                    break;
-                case GumMineAdditionalData d:
-                    Add(d.ExplodeEffect, Effect, F.Skills, name, "ExplodeEffect");
-                    break;
-                case LovePoisonAdditionalData d:
-                    Add(d.ExplodeEffect, Effect, F.Skills, name, "ExplodeEffect");
-                    break;
-                case ExtinguisherAdditionalData d:
-                    Add(d.PointerIcon, Picture, F.Skills, name, "PointerIcon");
-                    break;
-            }
+                BavovnaAdditionalData d => d.ExplodeEffect,
+                GumMineAdditionalData d => d.ExplodeEffect,
+                LovePoisonAdditionalData d => d.ExplodeEffect,
+                _ => string.Empty,
+            };
+            Add(explosion, Effect, F.Skills, name, "ExplodeEffect");
+            if (skill.AdditionalSkillData is ExtinguisherAdditionalData extinguisher)
+                Add(extinguisher.PointerIcon, Picture, F.Skills, name, "PointerIcon");
         }
 
         foreach (var group in content.AllEnemiesGroups.Groups.Append(content.AllEnemiesGroups.ChestEnemy))

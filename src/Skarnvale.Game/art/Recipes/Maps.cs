@@ -26,111 +26,90 @@ public static class Maps
 
     private static PictureRecipe Ground(string key, Action<Sketch, Random> draw)
     {
-        var s = new Sketch { Ink = 1.1f };
+        // Grounds go without ink: their edges are a darker shade of their own colour, so they stay behind the
+        // outlined figures instead of competing with them.
+        var s = new Sketch { Ink = 0f };
         draw(s, new Random(key.Length * 7919 + key[6]));
         return new PictureRecipe(key, GroundSize, GroundSize, s.Shapes.ToArray(), new Vector2(50, 50), 10f, tiles: true);
     }
 
     private static float Next(Random r, float min, float max) => min + (float)r.NextDouble() * (max - min);
 
-    private static void Base(Sketch s, Color colour)
+    private static Color Shade(Color c, float by) => new(Math.Clamp(c.R + by, 0f, 1f), Math.Clamp(c.G + by, 0f, 1f), Math.Clamp(c.B + by, 0f, 1f));
+
+    /// <summary>Calls <paramref name="draw"/> at <paramref name="count"/> spots spread over the tile.</summary>
+    private static void Scatter(Random r, int count, Action<float, float, int> draw)
     {
-        // Three boxes over each other keep the base a single colour when it is tiled (no outline at the edge).
-        using (s.NoInk())
-            s.Box(50, 50, 100, 100, colour);
+        for (var i = 0; i < count; i++)
+            draw(Next(r, 0, 100), Next(r, 0, 100), i);
+    }
+
+    /// <summary>Soft patches of a second ground colour.</summary>
+    private static void Patches(Sketch s, Random r, int count, Color colour) =>
+        Scatter(r, count, (x, y, _) => s.Ellipse(x, y, Next(r, 8, 16), Next(r, 5, 10), colour, Next(r, 0, 180)));
+
+    /// <summary>A small stone: a darker rim under a lighter top.</summary>
+    private static void Pebble(Sketch s, float x, float y, float rx, float ry, float angle, Color colour)
+    {
+        s.Ellipse(x + 0.3f, y + 0.5f, rx + 0.6f, ry + 0.6f, Shade(colour, -0.18f), angle);
+        s.Ellipse(x, y, rx, ry, colour, angle);
     }
 
     private static void Courtyard(Sketch s, Random r)
     {
-        Base(s, P.Hex(0x8E8A7E));
+        var mortar = P.Hex(0x8E8A7E);
+        s.Box(50, 50, 100, 100, mortar);
+        var stone = P.Hex(0xC9BFA8);
         for (var y = 0; y < 5; y++)
         {
             for (var x = 0; x < 5; x++)
             {
-                var shade = Next(r, -0.06f, 0.06f);
-                var stone = P.Hex(0xC9BFA8);
-                stone = new Color(stone.R + shade, stone.G + shade, stone.B + shade);
-                s.Box(x * 20 + 10 + (y % 2) * 10, y * 20 + 10, 17, 17, stone, 3);
+                var top = Shade(stone, Next(r, -0.05f, 0.05f));
+                var cx = x * 20 + 10 + (y % 2) * 10;
+                s.Box(cx + 0.6f, y * 20 + 10.8f, 17.5f, 17.5f, Shade(top, -0.16f), 3);
+                s.Box(cx, y * 20 + 10, 17, 17, top, 3);
             }
         }
 
-        for (var i = 0; i < 6; i++)
+        Scatter(r, 8, (x, _, _) =>
         {
-            var x = Next(r, 0, 100);
             var y = (int)Next(r, 0, 5) * 20f + 20f;
-            using (s.NoInk())
-                s.Poly(P.Green, x - 3, y + 1, x - 1, y - 4, x, y + 1, x + 2, y - 5, x + 3, y + 1);
-        }
+            s.Poly(P.Hex(0x6E9A4E), x - 2.5f, y + 0.8f, x - 1, y - 3, x, y + 0.8f, x + 1.5f, y - 3.5f, x + 2.5f, y + 0.8f);
+        });
     }
 
     private static void Market(Sketch s, Random r)
     {
-        Base(s, P.Hex(0x6E5E52));
-        for (var i = 0; i < 60; i++)
-        {
-            var x = Next(r, 0, 100);
-            var y = Next(r, 0, 100);
-            var shade = Next(r, -0.07f, 0.07f);
-            var stone = P.Hex(0xB49A82);
-            s.Ellipse(x, y, Next(r, 4.5f, 7f), Next(r, 3.5f, 5.5f), new Color(stone.R + shade, stone.G + shade, stone.B + shade * 0.5f), Next(r, 0, 180));
-        }
-
-        for (var i = 0; i < 3; i++)
-            s.Circle(Next(r, 0, 100), Next(r, 0, 100), 1.6f, i == 0 ? P.Red : P.Yellow);
+        s.Box(50, 50, 100, 100, P.Hex(0x6E5E52));
+        var stone = P.Hex(0xB49A82);
+        Scatter(r, 60, (x, y, _) => Pebble(s, x, y, Next(r, 4.5f, 6.5f), Next(r, 3.5f, 5f), Next(r, 0, 180), Shade(stone, Next(r, -0.06f, 0.06f))));
     }
 
     private static void Riverside(Sketch s, Random r)
     {
-        Base(s, P.Hex(0x7DBE5E));
-        using (s.NoInk())
-        {
-            for (var i = 0; i < 8; i++)
-                s.Ellipse(Next(r, 0, 100), Next(r, 0, 100), Next(r, 8, 16), Next(r, 5, 9), P.Hex(0x8ECB6A), Next(r, 0, 180));
-            for (var i = 0; i < 14; i++)
-            {
-                var x = Next(r, 0, 100);
-                var y = Next(r, 0, 100);
-                s.Poly(P.Hex(0x5E9E48), x - 2, y, x, y - 4, x + 2, y);
-            }
-        }
-
-        s.Ellipse(30, 70, 12, 6, P.Alpha(P.Sky, 0.9f), 10);
-        for (var i = 0; i < 10; i++)
-            s.Ellipse(Next(r, 0, 100), Next(r, 0, 100), Next(r, 1.5f, 3f), Next(r, 1.2f, 2.2f), P.Hex(0xC8C4BA));
-        for (var i = 0; i < 5; i++)
-        {
-            var x = Next(r, 0, 100);
-            var y = Next(r, 0, 100);
-            s.Circle(x, y, 1.6f, i % 2 == 0 ? P.White : P.Yellow);
-        }
+        var grass = P.Hex(0x7DBE5E);
+        s.Box(50, 50, 100, 100, grass);
+        Patches(s, r, 8, Shade(grass, 0.05f));
+        Scatter(r, 16, (x, y, _) => s.Poly(Shade(grass, -0.12f), x - 1.5f, y, x, y - 3, x + 1.5f, y));
+        s.Ellipse(30, 70, 9, 4.5f, P.Hex(0x8FC7C9), 10).Ellipse(30, 70, 8, 3.8f, P.Hex(0x7FB9D8), 10);
+        Scatter(r, 10, (x, y, _) => Pebble(s, x, y, Next(r, 0.9f, 1.6f), Next(r, 0.7f, 1.2f), 0, P.Hex(0xC8C4BA)));
+        Scatter(r, 6, (x, y, i) => s.Circle(x, y, 0.8f, i % 2 == 0 ? P.Hex(0xF2EFE6) : P.Hex(0xE8A6C0)));
     }
 
     private static void Pinewood(Sketch s, Random r)
     {
-        Base(s, P.Hex(0x4E6B3E));
-        using (s.NoInk())
+        var floor = P.Hex(0x4E6B3E);
+        s.Box(50, 50, 100, 100, floor);
+        Patches(s, r, 7, Shade(floor, 0.05f));
+        Scatter(r, 40, (x, y, _) =>
         {
-            for (var i = 0; i < 7; i++)
-                s.Ellipse(Next(r, 0, 100), Next(r, 0, 100), Next(r, 8, 15), Next(r, 6, 10), P.Hex(0x5E7D45), Next(r, 0, 180));
-            for (var i = 0; i < 40; i++)
-            {
-                var x = Next(r, 0, 100);
-                var y = Next(r, 0, 100);
-                var a = Next(r, 0, MathF.Tau);
-                s.Line(x, y, x + 3f * MathF.Cos(a), y + 3f * MathF.Sin(a), 0.35f, P.Hex(0x8A6A3A));
-            }
-        }
-
-        for (var i = 0; i < 4; i++)
-        {
-            var x = Next(r, 0, 100);
-            var y = Next(r, 0, 100);
-            s.Ellipse(x, y, 2.2f, 3.2f, P.Brown, Next(r, -40, 40));
-        }
-
+            var a = Next(r, 0, MathF.Tau);
+            s.Line(x, y, x + 3f * MathF.Cos(a), y + 3f * MathF.Sin(a), 0.3f, P.Hex(0x7A5E36));
+        });
+        Scatter(r, 4, (x, y, _) => Pebble(s, x, y, 1.3f, 2f, Next(r, -40, 40), P.Hex(0x7A5234)));
         var mx = Next(r, 0, 100);
         var my = Next(r, 0, 100);
-        s.Box(mx, my + 2, 1.6f, 3, P.Cream, 0.6f).Ellipse(mx, my, 3.2f, 2, P.Red);
+        s.Box(mx, my + 1.2f, 1f, 2f, P.Cream, 0.4f).Ellipse(mx, my, 2f, 1.2f, P.Hex(0xB8503E));
     }
 
     private static PictureRecipe Menu(string key, Color sky, Color ground, Action<Sketch> scene)
