@@ -30,8 +30,9 @@ public static class ArtScene
         var library = ArtLibrary.CreateDefault(Application.TemporaryCachePath);
         library.Preload(library.Book.Pictures.Keys.Concat(library.Book.Animations.Keys).Concat(library.Book.Sounds.Keys));
         var items = Items(library);
+        var pruned = library.PruneCache();
         Log.Info($"Art set ready: {library.Book.Pictures.Count} pictures, {library.Book.Animations.Count} animations and {library.Book.Sounds.Count} sounds " +
-                 $"in {clock.ElapsedMilliseconds} ms ({library.Generated} made, {library.Cached} from the cache).");
+                 $"in {clock.ElapsedMilliseconds} ms ({library.Generated} made, {library.Cached} from the cache, {pruned} old files removed).");
 
         var camera = new SceneObject("Art camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

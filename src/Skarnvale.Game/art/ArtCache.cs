@@ -61,5 +61,30 @@ public sealed class ArtCache
         return failure == null || failure.Length == 0 ? null : Interlocked.Exchange(ref _writeFailure, string.Empty) is { Length: > 0 } taken ? taken : null;
     }
 
+    /// <summary>Deletes the cached files whose hash is not in <paramref name="keep"/> (left by recipes since changed); returns how many.</summary>
+    public int Prune(IReadOnlySet<string> keep)
+    {
+        if (_folder == null || !Directory.Exists(_folder))
+            return 0;
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(_folder))
+            {
+                var extension = Path.GetExtension(file);
+                if (extension is not (".rgba" or ".pcm" or SafeFile.TemporarySuffix) || keep.Contains(Path.GetFileNameWithoutExtension(file)))
+                    continue;
+                File.Delete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What could not be removed now is tried again the next time.
+        }
+
+        return removed;
+    }
+
     private string PathOf(string hash, string extension) => Path.Combine(_folder!, hash + "." + extension);
 }

@@ -80,6 +80,20 @@ public sealed class ArtLibrary
         ReportCacheFailure();
     }
 
+    /// <summary>
+    /// Removes the cached files no recipe of the book makes any more, so the cache does not grow with every change
+    /// of the art; returns how many went. It reads only the book and the cache folder, so it may run on a worker
+    /// thread after start-up.
+    /// </summary>
+    public int PruneCache()
+    {
+        var keep = _book.Pictures.Values.Select(RecipeHash.Of)
+            .Concat(_book.Animations.Values.Select(RecipeHash.Of))
+            .Concat(_book.Sounds.Values.Select(RecipeHash.Of))
+            .ToHashSet(StringComparer.Ordinal);
+        return _cache.Prune(keep);
+    }
+
     /// <summary>The picture of <paramref name="key"/>: a still, or the first frame of an animation.</summary>
     public Sprite GetSprite(string key) => TryGetSprite(key, out var sprite) ? sprite : Missing(key, "picture", MissingSprite);
 

@@ -114,6 +114,25 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Pruning_removes_what_no_recipe_makes_any_more_and_keeps_the_rest()
+    {
+        new ArtLibrary(Book(radius: 20f), new ArtCache(_cache)).GetSprite("test/disc");
+        var library = new ArtLibrary(Book(), new ArtCache(_cache));
+        library.GetSprite("test/disc");
+        library.GetClip("test/beep");
+        File.WriteAllText(Path.Combine(_cache, "notes.txt"), "not ours");
+        Assert.Equal(4, Directory.GetFiles(_cache).Length);
+
+        Assert.Equal(1, library.PruneCache());
+        Assert.Equal(3, Directory.GetFiles(_cache).Length);
+        Assert.True(File.Exists(Path.Combine(_cache, "notes.txt")));
+        var again = new ArtLibrary(Book(), new ArtCache(_cache));
+        again.GetSprite("test/disc");
+        again.GetClip("test/beep");
+        Assert.Equal((0, 2), (again.Generated, again.Cached));
+    }
+
+    [Fact]
     public void A_cut_short_cache_file_is_drawn_again_and_replaced()
     {
         var pixels = ((Texture2D)new ArtLibrary(Book(), new ArtCache(_cache)).GetSprite("test/disc").Texture).Pixels;

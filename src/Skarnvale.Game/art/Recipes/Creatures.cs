@@ -70,7 +70,7 @@ public static class Creatures
                 break;
             case CreatureExtra.Fuse:
                 s.Line(56, top + 2, 64, top - 14, 3, P.Tan);
-                Glyphs.Flame(s, 65, top - 16, 0.28f, step * 12f - 18f);
+                SkillGlyphs.Flame(s, 65, top - 16, 0.28f, step * 12f - 18f);
                 break;
             case CreatureExtra.Spikes:
                 for (var i = 0; i < 5; i++)
@@ -102,8 +102,8 @@ public static class Creatures
 
         if (hearts)
         {
-            Glyphs.Heart(s, P.Pink, 24, 24 - step * 2, 0.18f);
-            Glyphs.Heart(s, P.Red, 76, 30 - (step % 2) * 4, 0.14f);
+            Emblems.Heart(s, P.Pink, 24, 24 - step * 2, 0.18f);
+            Emblems.Heart(s, P.Red, 76, 30 - (step % 2) * 4, 0.14f);
         }
 
         return new PictureRecipe(key, Size, Size, s.Shapes.ToArray(), new Vector2(50, 92), WorldWidth);

@@ -95,7 +95,7 @@ public static class Effects
                     s.Star(x, y, 4, size * 1.2f, size * 0.45f, colour, i * 20f);
                     break;
                 case Bit.Heart:
-                    Glyphs.Heart(s, colour, x, y, size / 30f);
+                    Emblems.Heart(s, colour, x, y, size / 30f);
                     break;
                 case Bit.Blob:
                     s.Ellipse(x, y, size * 1.2f, size * 0.8f, colour, i * 40f);

@@ -32,7 +32,7 @@ public static class Icons
         using (s.Push(14, 14, 0f, 0.72f))
             Glyphs.Draw(s, glyph);
         using (s.Push(66, 66, 0f, 0.3f))
-            Glyphs.Plus(s, P.Lime);
+            Emblems.Plus(s, P.Lime);
         return Picture(key, s);
     }
 

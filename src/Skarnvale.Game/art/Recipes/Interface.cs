@@ -97,7 +97,7 @@ public static class Interface
     {
         var s = new Sketch();
         using (s.Push(4, 4, 0f, 0.92f))
-            Glyphs.Heart(s, P.Alpha(P.DarkGrey, 0.8f));
+            Emblems.Heart(s, P.Alpha(P.DarkGrey, 0.8f));
         return Icons.Picture(ArtKeys.HeartEmpty, s, 64);
     }
 

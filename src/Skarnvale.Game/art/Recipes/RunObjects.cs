@@ -10,22 +10,22 @@ public static class RunObjects
 
     public static void Add(RecipeBook book)
     {
-        book.Add(Still(ArtKeys.CoinSmall, 0.45f, s => Glyphs.Coin(s, 50, 50, 30)));
+        book.Add(Still(ArtKeys.CoinSmall, 0.45f, s => Emblems.Coin(s, 50, 50, 30)));
         book.Add(Still(ArtKeys.CoinMedium, 0.6f, s =>
         {
-            Glyphs.Coin(s, 40, 58, 24);
-            Glyphs.Coin(s, 60, 42, 24);
+            Emblems.Coin(s, 40, 58, 24);
+            Emblems.Coin(s, 60, 42, 24);
         }));
         book.Add(Still(ArtKeys.CoinLarge, 0.8f, s =>
         {
-            Glyphs.Coin(s, 30, 64, 20);
-            Glyphs.Coin(s, 70, 64, 20);
-            Glyphs.Coin(s, 50, 36, 24);
+            Emblems.Coin(s, 30, 64, 20);
+            Emblems.Coin(s, 70, 64, 20);
+            Emblems.Coin(s, 50, 36, 24);
             s.Star(80, 24, 4, 10, 3, P.White);
         }));
         book.Add(Still(ArtKeys.Chest, 1f, s => Creatures.Chest(s, 50, 54, 1.2f, open: false)));
         book.Add(Still(ArtKeys.ChestOpen, 1f, s => Creatures.Chest(s, 50, 58, 1.2f, open: true)));
-        book.Add(Still(ArtKeys.Chalk, 0.6f, Glyphs.ChalkStick));
+        book.Add(Still(ArtKeys.Chalk, 0.6f, SkillGlyphs.ChalkStick));
         book.Add(Still(ArtKeys.ShopStall, 2.4f, ShopStall));
         book.Add(Still(ArtKeys.ShopPointer, 0.8f, s => Pointer(s, P.Gold, "coin")));
         book.Add(Still(ArtKeys.SkillPointer, 1.2f, s => Pointer(s, P.White, null)));
@@ -35,7 +35,7 @@ public static class RunObjects
         for (var i = 0; i < pieces.Length; i++)
         {
             var colour = colours[i];
-            book.Add(Still(pieces[i], 0.9f, s => Glyphs.Puzzle(s, colour)));
+            book.Add(Still(pieces[i], 0.9f, s => Emblems.Puzzle(s, colour)));
         }
 
         var bob = Enumerable.Range(0, 4).Select(i =>
@@ -44,7 +44,7 @@ public static class RunObjects
             using (s.NoInk())
                 s.Circle(50, 50, 40 + i % 2 * 4, P.Alpha(P.Teal, 0.25f));
             using (s.Push(0, (i % 2) * -4f))
-                Glyphs.Puzzle(s, P.Teal);
+                Emblems.Puzzle(s, P.Teal);
             s.Star(22 + i * 8, 22, 4, 7, 2.5f, P.White);
             return new PictureRecipe($"run/puzzle-piece:{i}", 128, 128, s.Shapes.ToArray(), Middle, 1f);
         }).ToArray();
@@ -77,9 +77,9 @@ public static class RunObjects
         for (var i = 0; i < 5; i++)
             s.Poly(i % 2 == 0 ? P.Red : P.White, 8 + i * 16.8f, 18, 24.8f + i * 16.8f, 18, 24.8f + i * 16.8f, 36, 16.4f + i * 16.8f, 42, 8 + i * 16.8f, 36);
         s.Box(50, 14, 88, 8, P.Red, 3);
-        Glyphs.Coin(s, 30, 62, 7);
-        Glyphs.Heart(s, P.Red, 50, 62, 0.22f);
-        Glyphs.Coin(s, 70, 62, 7);
+        Emblems.Coin(s, 30, 62, 7);
+        Emblems.Heart(s, P.Red, 50, 62, 0.22f);
+        Emblems.Coin(s, 70, 62, 7);
         using (s.NoInk())
             s.Box(50, 84, 60, 4, P.DarkBrown, 2);
     }

@@ -35,7 +35,7 @@ public static class Skills
         var pointer = new Sketch();
         pointer.Circle(50, 50, 44, P.White);
         using (pointer.Push(14, 14, 0f, 0.72f))
-            Glyphs.Extinguisher(pointer);
+            SkillGlyphs.Extinguisher(pointer);
         book.Add(Icons.Picture("skills/extinguisher-pointer", pointer, 64));
     }
 
@@ -60,14 +60,14 @@ public static class Skills
         return name switch
         {
             "bavovna" => new AnimationRecipe(key, State("fly", 2, 12f, (s, i) => { Rocket(s, i); return (1.1f, middle); })),
-            "drotyk" => new AnimationRecipe(key, State("fly", 1, 1f, (s, _) => { using (s.Push(50, 50, 45f, 1.1f)) using (s.Push(-50, -50)) Glyphs.Dart(s); return (1f, middle); })),
+            "drotyk" => new AnimationRecipe(key, State("fly", 1, 1f, (s, _) => { using (s.Push(50, 50, 45f, 1.1f)) using (s.Push(-50, -50)) SkillGlyphs.Dart(s); return (1f, middle); })),
             "arcanoid" => new AnimationRecipe(key, State("fly", 2, 8f, (s, i) => { Ball(s, P.Purple, i); return (0.7f, middle); })),
-            "tires" => new AnimationRecipe(key, State("fly", 4, 16f, (s, i) => { Glyphs.Tyre(s, i * 11.25f); return (0.9f, middle); })),
+            "tires" => new AnimationRecipe(key, State("fly", 4, 16f, (s, i) => { SkillGlyphs.Tyre(s, i * 11.25f); return (0.9f, middle); })),
             "extinguisher" => new AnimationRecipe(key, State("fly", 3, 12f, (s, i) => { Foam(s, i); return (2.4f, left); })),
-            "ladybug" => new AnimationRecipe(key, State("crawl", 2, 8f, (s, i) => { Glyphs.Ladybug(s, i); return (0.8f, middle); })),
+            "ladybug" => new AnimationRecipe(key, State("crawl", 2, 8f, (s, i) => { SkillGlyphs.Ladybug(s, i); return (0.8f, middle); })),
             "berserk" => new AnimationRecipe(key, State("rage", 3, 10f, (s, i) => { Aura(s, P.Red, i); return (2f, middle); })),
             "lighter" => new AnimationRecipe(key, State("burn", 3, 12f, (s, i) => { FlameCone(s, i); return (2.2f, left); })),
-            "sunnybunny" => new AnimationRecipe(key, State("shine", 3, 8f, (s, i) => { Glyphs.SunnyBunny(s, 1f + i * 0.08f); return (1.1f, middle); })),
+            "sunnybunny" => new AnimationRecipe(key, State("shine", 3, 8f, (s, i) => { SkillGlyphs.SunnyBunny(s, 1f + i * 0.08f); return (1.1f, middle); })),
             "waterjet" => new AnimationRecipe(key, State("spray", 3, 12f, (s, i) => { Jet(s, i); return (2.6f, left); })),
             "beehive" => new AnimationRecipe(key, State("swarm", 4, 10f, (s, i) => { Swarm(s, i); return (2f, middle); })),
             "lovepoison" => new AnimationRecipe(key, State("fuse", 2, 6f, (s, i) => { HeartBomb(s, i); return (0.9f, middle); })),
@@ -77,16 +77,16 @@ public static class Skills
                 State("landed", 3, 10f, (s, i) => { GroundFire(s, i); return (0.8f, middle); })),
             "gummine" => new AnimationRecipe(key, State("armed", 2, 4f, (s, i) => { GumMine(s, i); return (0.8f, middle); })),
             "frog" => new AnimationRecipe(key, State("sit", 4, 6f, (s, i) => { FrogArea(s, i); return (2f, middle); })),
-            "blackhole" => new AnimationRecipe(key, State("spin", 4, 12f, (s, i) => { Glyphs.BlackHole(s, i * 30f); return (2f, middle); })),
-            "lavaball" => new AnimationRecipe(key, State("roll", 4, 10f, (s, i) => { Glyphs.LavaBall(s, i * 90f); return (1.3f, middle); })),
-            "cocacork" => new AnimationRecipe(key, State("spin", 4, 16f, (s, i) => { using (s.Push(50, 50, i * 90f)) using (s.Push(-50, -50)) Glyphs.Cork(s); return (0.6f, middle); })),
+            "blackhole" => new AnimationRecipe(key, State("spin", 4, 12f, (s, i) => { SkillGlyphs.BlackHole(s, i * 30f); return (2f, middle); })),
+            "lavaball" => new AnimationRecipe(key, State("roll", 4, 10f, (s, i) => { SkillGlyphs.LavaBall(s, i * 90f); return (1.3f, middle); })),
+            "cocacork" => new AnimationRecipe(key, State("spin", 4, 16f, (s, i) => { using (s.Push(50, 50, i * 90f)) using (s.Push(-50, -50)) SkillGlyphs.Cork(s); return (0.6f, middle); })),
             _ => throw new ArgumentException($"No instance look for the skill '{name}'.", nameof(name)),
         };
     }
 
     private static void Rocket(Sketch s, int frame)
     {
-        Glyphs.Flame(s, 14, 50, 0.45f + frame * 0.08f, -90f);
+        SkillGlyphs.Flame(s, 14, 50, 0.45f + frame * 0.08f, -90f);
         s.Poly(P.Sky, 26, 38, 20, 30, 34, 40);
         s.Poly(P.Sky, 26, 62, 20, 70, 34, 60);
         s.Box(48, 50, 46, 20, P.White, 9);
@@ -138,7 +138,7 @@ public static class Skills
         using (s.Push(50, 50, 90f, 1f))
         using (s.Push(-50, -50))
         {
-            Glyphs.Flame(s, 50, 64 - frame * 2, 1.3f, frame * 4f - 4f);
+            SkillGlyphs.Flame(s, 50, 64 - frame * 2, 1.3f, frame * 4f - 4f);
         }
     }
 
@@ -161,16 +161,16 @@ public static class Skills
         {
             var a = (i * 60f + frame * 15f) * MathF.PI / 180f;
             var r = 30f + (i % 2) * 10f;
-            Glyphs.Bee(s, 50 + r * MathF.Cos(a), 50 + r * MathF.Sin(a), frame + i);
+            SkillGlyphs.Bee(s, 50 + r * MathF.Cos(a), 50 + r * MathF.Sin(a), frame + i);
         }
     }
 
     private static void HeartBomb(Sketch s, int frame)
     {
         s.Line(58, 28, 68, 14, 3, P.Tan);
-        Glyphs.Flame(s, 69, 12, 0.2f + frame * 0.05f);
+        SkillGlyphs.Flame(s, 69, 12, 0.2f + frame * 0.05f);
         s.Circle(50, 56, 30, P.Pink);
-        Glyphs.Heart(s, frame == 0 ? P.Red : P.White, 50, 58, 0.4f);
+        Emblems.Heart(s, frame == 0 ? P.Red : P.White, 50, 58, 0.4f);
     }
 
     private static void ChalkMark(Sketch s, int frame)
@@ -189,22 +189,22 @@ public static class Skills
         using var _ = s.Push(50, 50, frame * 40f);
         s.Line(-30, 0, 24, 0, 6, P.Tan);
         s.Circle(28, 0, 9, P.Red);
-        Glyphs.Flame(s, 34, -4, 0.3f, 60f);
+        SkillGlyphs.Flame(s, 34, -4, 0.3f, 60f);
     }
 
     private static void GroundFire(Sketch s, int frame)
     {
         using (s.NoInk())
             s.Ellipse(50, 72, 38, 14, P.Alpha(P.DarkBrown, 0.6f));
-        Glyphs.Flame(s, 38, 62, 0.55f + 0.1f * (frame % 2), -6f);
-        Glyphs.Flame(s, 60, 60, 0.7f - 0.1f * (frame % 2), 8f);
+        SkillGlyphs.Flame(s, 38, 62, 0.55f + 0.1f * (frame % 2), -6f);
+        SkillGlyphs.Flame(s, 60, 60, 0.7f - 0.1f * (frame % 2), 8f);
         s.Line(30, 76, 70, 70, 5, P.DarkBrown);
     }
 
     private static void GumMine(Sketch s, int frame)
     {
         using (s.Push(0, 8))
-            Glyphs.Gum(s);
+            SkillGlyphs.Gum(s);
         using (s.NoInk())
             s.Circle(50, 34, 9, frame == 0 ? P.Alpha(P.Red, 0.7f) : P.Alpha(P.Red, 0.15f));
         s.Circle(50, 34, 4, frame == 0 ? P.Red : P.DarkRed);
@@ -216,7 +216,7 @@ public static class Skills
             s.Circle(50, 50, 46, P.Alpha(P.Green, 0.2f));
         var squash = frame switch { 1 => 0.15f, 3 => -0.1f, _ => 0f };
         using (s.Push(20, 22, 0f, 0.6f))
-            Glyphs.Frog(s, squash);
+            SkillGlyphs.Frog(s, squash);
         if (frame == 2)
             s.Line(50, 62, 88, 40, 3, P.Pink).Circle(88, 40, 4, P.Pink);
     }
