@@ -53,7 +53,35 @@ internal static class ArtWorld
         Still(world, library, ArtKeys.ShopStall, new Vector2(3.2f, -5.6f));
         Animated(world, library, "run/puzzle-piece", "float", new Vector2(-2.2f, -6f));
         Still(world, library, ArtKeys.Chalk, new Vector2(1.4f, -3.4f));
+        Sparkle(world, library, ArtKeys.CoinPickupEffect, new Vector2(0.6f, -1.6f));
         return world;
+    }
+
+    /// <summary>An effect's particle bit in a looping particle system, tinted by the effect's colours.</summary>
+    private static void Sparkle(SceneObject world, ArtLibrary library, string effect, Vector2 at)
+    {
+        var look = SkarnvaleOnECS.Art.Recipes.Effects.Of(effect)!;
+        var obj = new SceneObject(effect + " particles", world.Transform);
+        obj.SetActive(false);
+        obj.Transform.Position = new Vector3(at.X, at.Y, -1f);
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.Duration = 1f;
+        particles.Loop = true;
+        particles.RateOverTime = 14f;
+        particles.StartLifetime = new ParticleRange(0.5f, 0.9f);
+        particles.StartSpeed = new ParticleRange(0.8f, 1.6f);
+        particles.StartSize = new ParticleRange(0.2f, 0.35f);
+        particles.Spread = 360f;
+        particles.StartColor = new ParticleColorRange(look.Main, look.Second);
+        particles.ColorOverLifetime = new Gradient(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f)]);
+        var renderer = obj.GetComponent<ParticleSystemRenderer>()!;
+        renderer.Sprite = library.GetSprite(ArtKeys.ParticleOf(effect));
+        renderer.SortingOrder = 1000;
+        obj.SetActive(true);
+        particles.Simulate(0.3f);
+        particles.Play();
     }
 
     private static void Animated(SceneObject world, ArtLibrary library, string key, string state, Vector2 at, float scale = 1f, bool shadow = false, int? order = null)

@@ -104,6 +104,13 @@ public static class ArtKeys
         return "sounds/" + effectKey[(slash + 1)..];
     }
 
+    /// <summary>The single bit a particle system of an effect draws: the effect's key and "-particle".</summary>
+    public static string ParticleOf(string effectKey)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(effectKey);
+        return effectKey + "-particle";
+    }
+
     /// <summary>The sound a skill makes when it fires (or appears).</summary>
     public static string SkillLaunch(SkillID skill) => $"sounds/skill-{skill.ToString().ToLowerInvariant()}-launch";
 

@@ -106,6 +106,8 @@ public static class ContentArtKeys
                 missing.Add($"{where}: no {(kind == ContentKeyKind.Ground ? "tiling ground" : kind.ToString().ToLowerInvariant())} for '{key}'");
             if (kind == ContentKeyKind.Effect && !library.HasSound(ArtKeys.SoundOf(key)))
                 missing.Add($"{where}: no sound '{ArtKeys.SoundOf(key)}' for the effect '{key}'");
+            if (kind == ContentKeyKind.Effect && !library.HasPicture(ArtKeys.ParticleOf(key)))
+                missing.Add($"{where}: no particle '{ArtKeys.ParticleOf(key)}' for the effect '{key}'");
         }
 
         foreach (var skill in content.AllSkills.Skills)

@@ -40,7 +40,8 @@ public sealed partial class ArtContentTests
     {
         var missing = ArtKeys.All.Where(key => key.StartsWith("sounds/", StringComparison.Ordinal) || key.StartsWith("music/", StringComparison.Ordinal)
             ? !Library.HasSound(key)
-            : !Library.HasPicture(key) || (key.StartsWith("effects/", StringComparison.Ordinal) && !Library.HasSound(ArtKeys.SoundOf(key)))).ToArray();
+            : !Library.HasPicture(key) || (key.StartsWith("effects/", StringComparison.Ordinal)
+                && !(Library.HasSound(ArtKeys.SoundOf(key)) && Library.HasPicture(ArtKeys.ParticleOf(key))))).ToArray();
         Assert.Empty(missing);
         Assert.Contains(ArtKeys.CoinLarge, ArtKeys.All);
         Assert.Contains(ArtKeys.EnemyDeaths[3], ArtKeys.All);
@@ -60,6 +61,7 @@ public sealed partial class ArtContentTests
             "maps.json, market, InGameImage: no tiling ground for 'maps/market-menu'",
             "enemies.json, runners, BoomEffect: no effect for 'effects/silent'",
             "enemies.json, runners, BoomEffect: no sound 'sounds/silent' for the effect 'effects/silent'",
+            "enemies.json, runners, BoomEffect: no particle 'effects/silent-particle' for the effect 'effects/silent'",
         ], missing);
     }
 

@@ -7,7 +7,9 @@ namespace SkarnvaleOnECS.Art.Recipes;
 /// <summary>
 /// The bursts and trails: a few frames of bits flying out of a point and fading, with a ring for the bigger ones.
 /// A burst plays once ("burst"); a long-lived effect loops ("loop"). Each effect has a sound of the same name
-/// (<see cref="ArtKeys.SoundOf"/>).
+/// (<see cref="ArtKeys.SoundOf"/>) and a single white bit for particle systems (<see cref="ArtKeys.ParticleOf"/>),
+/// which the particles' colours tint while its ink outline stays dark; <see cref="Of"/> gives the effect's two
+/// colours for them.
 /// </summary>
 public static class Effects
 {
@@ -45,7 +47,36 @@ public static class Effects
     public static void Add(RecipeBook book)
     {
         foreach (var burst in All)
+        {
             book.Add(Animation(burst));
+            book.Add(Particle(burst));
+        }
+    }
+
+    /// <summary>The look of an effect key, or null for a key that is not an effect.</summary>
+    public static Burst? Of(string key) => All.FirstOrDefault(b => b.Key == key);
+
+    private static PictureRecipe Particle(Burst burst)
+    {
+        var s = new Sketch { Ink = 6f };
+        var white = P.White;
+        switch (burst.Bit)
+        {
+            case Bit.Spark:
+                s.Star(50, 50, 4, 42, 16, white);
+                break;
+            case Bit.Heart:
+                Emblems.Heart(s, white, 50, 50, 1.15f);
+                break;
+            case Bit.Blob:
+                s.Ellipse(50, 50, 40, 28, white, 20);
+                break;
+            default:
+                s.Circle(50, 50, burst.Bit == Bit.Dot ? 30 : 40, white);
+                break;
+        }
+
+        return new PictureRecipe(ArtKeys.ParticleOf(burst.Key), 32, 32, s.Shapes.ToArray(), new Vector2(50, 50), 0.25f);
     }
 
     public static AnimationRecipe Animation(Burst burst)
