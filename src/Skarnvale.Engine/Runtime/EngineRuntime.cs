@@ -379,6 +379,22 @@ public sealed class EngineRuntime : IDisposable
         _pendingDestroy.Add(target);
     }
 
+    internal void DestroyNow(EngineObject target)
+    {
+        switch (target)
+        {
+            case Transform:
+                Log.Error("Destroying a transform is not allowed: destroy its object instead.");
+                break;
+            case SceneObject obj:
+                Lifecycle.DestroyObjects([obj]);
+                break;
+            case Component component:
+                Lifecycle.DestroyComponent(component);
+                break;
+        }
+    }
+
     private void QueueDueDelayedDestroys()
     {
         if (_delayedDestroy.Count == 0)

@@ -216,7 +216,7 @@ public sealed class IntroPage : ScriptBehaviour
             GraphicRaycaster.Enabled = false;
             EventSystem.SetActive(false);
             CanvasGroup.BlocksRaycasts = false;
-            Destroy(Camera.Object);
+            DestroyImmediate(Camera.Object);
         });
     }
 
