@@ -22,6 +22,12 @@ public static class Program
             return 0;
         }
 
+        if (DataFolderCheck.Problem(options.DataDirectory) is { } folderProblem)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return DataFolderCheck.ExitCode;
+        }
+
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         try
@@ -68,7 +74,7 @@ public static class Program
             Log.Info($"Scene '{first}' shown.");
             Loop(runtime, window, options);
             Log.Info("Skarnvale closed.");
-            return 0;
+            return runtime.ExitCode;
         }
         finally
         {

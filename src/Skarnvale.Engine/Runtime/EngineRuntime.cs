@@ -173,6 +173,17 @@ public sealed class EngineRuntime : IDisposable
 
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>Quits like <see cref="RequestQuit()"/>; the program ends with <paramref name="exitCode"/> (the first non-zero one asked for).</summary>
+    public void RequestQuit(int exitCode)
+    {
+        if (ExitCode == 0)
+            ExitCode = exitCode;
+        _quitRequested = true;
+    }
+
+    /// <summary>What the program should end with, however it ends: 0 unless a failure set a code.</summary>
+    public int ExitCode { get; set; }
+
     public void RunFrame()
     {
         if (_quitHandled)

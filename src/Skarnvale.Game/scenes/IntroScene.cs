@@ -38,7 +38,7 @@ public static class IntroScene
         }
         catch (ContentException e)
         {
-            Log.Error("The game's content can't be used: " + e.Message);
+            // The start-up page reports it and shows it in the error window.
             contentFailure = e;
         }
 
@@ -104,15 +104,19 @@ public static class IntroScene
         obj.SetActive(false);
         var back = UiKit.Rect("Back", obj.Transform);
         UiKit.Fill(back, UiKit.Dim, raycastTarget: true);
-        var panel = UiKit.Centered("Window", obj.Transform, Vector2.Zero, new Vector2(880f, 640f));
+        var panel = UiKit.Centered("Window", obj.Transform, Vector2.Zero, new Vector2(880f, 720f));
         UiKit.Fill(panel, UiKit.Panel, raycastTarget: true);
-        UiKit.Localized(panel.Transform, "Title", WindowsTable, texts + ".title", new Vector2(0f, 210f), new Vector2(800f, 110f), 64f, UiKit.Amber);
-        UiKit.Localized(panel.Transform, "Text", WindowsTable, texts + ".text", new Vector2(0f, 20f), new Vector2(800f, 260f), 44f, UiKit.Ink);
+        UiKit.Localized(panel.Transform, "Title", WindowsTable, texts + ".title", new Vector2(0f, 260f), new Vector2(800f, 110f), 64f, UiKit.Amber);
+        UiKit.Localized(panel.Transform, "Text", WindowsTable, texts + ".text", new Vector2(0f, 90f), new Vector2(800f, 200f), 44f, UiKit.Ink);
+        // The reason, as the game wrote it (a content file and entry, say): for whoever reports the problem.
+        var detail = UiKit.Label(panel.Transform, "Detail", new Vector2(0f, -100f), new Vector2(800f, 170f), 30f, UiKit.Ink);
+        detail.Text = string.Empty;
         T? window = null;
-        UiKit.Button(panel.Transform, "Close", WindowsTable, texts + ".close", new Vector2(0f, -220f), new Vector2(420f, 120f), () => window?.CloseClick());
+        UiKit.Button(panel.Transform, "Close", WindowsTable, texts + ".close", new Vector2(0f, -275f), new Vector2(420f, 120f), () => window?.CloseClick());
         window = obj.AddComponent<T>();
         window.Back = back.AddComponent<CanvasGroup>();
         window.Window = panel.Transform;
+        window.Detail = detail;
         return window;
     }
 }
