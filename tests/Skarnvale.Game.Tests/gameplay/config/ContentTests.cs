@@ -31,8 +31,9 @@ public class ContentTests : ConfigurationFixture
         var keys = asset.AllSkills.Skills.SelectMany(s => new[] { s.Name, s.ActivateDescription })
             .Concat(asset.AllHeroes.Heroes.SelectMany(h => new[] { h.Name, h.Description }))
             .Concat(asset.AllMaps.Maps.SelectMany(m => new[] { m.Name, m.Description }))
-            .Concat(asset.AllUpgradesGroups.Groups.SelectMany(g => g.Upgrades).Select(u => u.Name))
-            .Concat(asset.AllBriselStories.Stories.Concat(asset.AllRandomStories.Stories).Select(s => s.Title));
+            .Concat(asset.AllUpgradesGroups.Groups.SelectMany(g => g.Upgrades).SelectMany(u => new[] { u.Name, u.TargetFallbackName }))
+            .Concat(asset.AllBriselStories.Stories.Concat(asset.AllRandomStories.Stories).SelectMany(s => new[] { s.Title, s.Description }))
+            .Concat([asset.ChalksLootInfo.Title, asset.ChalksLootInfo.Description]);
         foreach (var locale in new[] { "en", "uk" })
         {
             var table = ContentTable(locale);
@@ -97,7 +98,7 @@ public class ContentTests : ConfigurationFixture
         { "game.json", "$.StoriesOrder", "[\"Brisel\", \"Random\", \"Brisel\", \"Random\", \"Brisel\", \"Random\", \"Brisel\", \"Random\", \"Brisel\", \"Random\", \"Brisel\"]", "game.json, StoriesOrder[10]: names Brisel story 6, but stories.json has 5" },
 
         // Broken JSON, unknown, missing, doubled and null members.
-        { "heroes.json", "raw:truncate", "", "heroes.json, line " },
+        { "heroes.json", "raw:truncate", "", "heroes.json, line 63 at $[3]: the file is not valid JSON: " },
         { "player.json", "$._helth", "5", "player.json, line 1 at $._helth: unknown member '_helth'" },
         { "heroes.json", "$[0].StartSkill", "(remove)", "heroes.json, line 1 at $[0]: missing the required member 'StartSkill'" },
         { "skills.json", "$[3].Cooldown", "(remove)", "skills.json, line 1 at $[3]: missing the required member 'Cooldown'" },
@@ -135,7 +136,10 @@ public class ContentTests : ConfigurationFixture
         { "skills.json", "$[0].AdditionalSkillData", "{\"$type\": \"Frog\"}", "skills.json, line 1 at $[0].AdditionalSkillData: unknown kind 'Frog'" },
         { "skills.json", "$[0].AdditionalSkillData", "{\"ExplodeEffect\": \"x\"}", "skills.json, line 1 at $[0].AdditionalSkillData: the kind ($type) is missing" },
 
-        // Upgrade texts.
+        // Upgrade texts and what upgrades aim at.
+        { "skills.json", "$[0].LevelUps[0].UpgradeLocaleType", "\"Speed\"", "skills.json, skill Bavovna, level-up 0: the text kind Speed does not fit the upgrade type Damage" },
+        { "upgrades.json", "$.Groups[2].Upgrades[3].SkillFilter.Target", "\"CheapToilet\"", "upgrades.json, upgrade 'darts-master': the skill filter names CheapToilet, which is not in the skills" },
+        { "upgrades.json", "$.Groups[3].Upgrades[2].SkillFilter.Targets", "[]", "upgrades.json, upgrade 'fire-and-water': the skill filter lists no skill" },
         { "upgrades-ui.json", "$._heroUpgradeUIConfigurations[2]", "(remove)", "upgrades-ui.json, hero upgrade MoneyPickupRadius: there is no text for it" },
         { "upgrades-ui.json", "$._skillUpgradeUIConfigurations[8].Id", "\"Damage\"", "upgrades-ui.json, skill upgrade Damage: there are 2 texts for it" },
         { "upgrades.json", "$.Groups[0].Upgrades[2].HeroUpgrade.Description", "\"\"", "upgrades.json, upgrade 'sneakers': the upgrade has no description" },

@@ -112,7 +112,8 @@ internal static partial class ContentJson
     }
 
     /// <summary>A reading failure as "<file>, line N at <path>: <problem>", without the reader's own position suffix.</summary>
-    public static ContentException Describe(string file, JsonException e) => Describe(file, e.Path, e.LineNumber, e.Message);
+    public static ContentException Describe(string file, JsonException e) =>
+        Describe(file, e.Path, e.LineNumber, e.InnerException is JsonException ? "the file is not valid JSON: " + e.Message : e.Message);
 
     /// <summary>A kind that names no kind is reported this way; its position is only in the message.</summary>
     public static ContentException Describe(string file, NotSupportedException e)

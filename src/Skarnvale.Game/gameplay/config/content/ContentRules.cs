@@ -2,6 +2,7 @@ using System.Globalization;
 using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
 using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.Gameplay.Core.SkillFilters;
 using SkarnvaleOnECS.Gameplay.Data;
 using F = SkarnvaleOnECS.Configurations.Content.ContentFiles;
 
@@ -180,6 +181,43 @@ internal static class ContentRules
     {
         if (string.IsNullOrWhiteSpace(description))
             throw new ContentException(file, entry, "the upgrade has no description (the value its screen shows)");
+    }
+
+    /// <summary>The text the screens show must be of the kind the upgrade changes, or "Damage +10%" would sit on a speed-up.</summary>
+    public static void TextKind(SkillUpgrade upgrade, string file, string entry)
+    {
+        var fits = upgrade.UpgradeType switch
+        {
+            SkillUpgradeType.Damage => upgrade.UpgradeLocaleType == SkillLocaleUpgradeType.Damage,
+            SkillUpgradeType.Duration => upgrade.UpgradeLocaleType == SkillLocaleUpgradeType.Duration,
+            SkillUpgradeType.Cooldown => upgrade.UpgradeLocaleType == SkillLocaleUpgradeType.Cooldown,
+            SkillUpgradeType.Penetration => upgrade.UpgradeLocaleType == SkillLocaleUpgradeType.Penetration,
+            SkillUpgradeType.RadiusOrSize => upgrade.UpgradeLocaleType is SkillLocaleUpgradeType.Radius or SkillLocaleUpgradeType.Size,
+            SkillUpgradeType.Amount => upgrade.UpgradeLocaleType is SkillLocaleUpgradeType.Amount or SkillLocaleUpgradeType.AmountOfEnemies,
+            SkillUpgradeType.Speed => upgrade.UpgradeLocaleType == SkillLocaleUpgradeType.Speed,
+            _ => true,
+        };
+        if (!fits)
+            throw new ContentException(file, entry, $"the text kind {upgrade.UpgradeLocaleType} does not fit the upgrade type {upgrade.UpgradeType}");
+    }
+
+    /// <summary>A shop upgrade aimed at a skill the content does not have could never be applied.</summary>
+    public static void FilterTargets(SkillFilter filter, HashSet<SkillID> skills, string entry)
+    {
+        IEnumerable<SkillID> targets = filter switch
+        {
+            ConcreteSkillFilter one => [one.Target],
+            ConcreteListSkillFilter list => list.Targets,
+            _ => [],
+        };
+        foreach (var target in targets)
+        {
+            if (!skills.Contains(target))
+                throw new ContentException(F.Upgrades, entry, $"the skill filter names {target}, which is not in the skills");
+        }
+
+        if (filter is ConcreteListSkillFilter { Targets.Count: 0 })
+            throw new ContentException(F.Upgrades, entry, "the skill filter lists no skill");
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -34,7 +34,7 @@ public static class ContentValidator
             UpgradeValue(hero.SkillUpgrade, F.Heroes, $"{entry}, bonus");
         }
 
-        Upgrades(asset.AllUpgradesGroups);
+        Upgrades(asset.AllUpgradesGroups, asset.AllSkills.SkillsMap.Keys.ToHashSet());
         Enemies(asset.AllEnemiesGroups);
         ContentRules.Spawner(asset.EnemySpawner);
         Stages(asset.Stages);
@@ -72,7 +72,7 @@ public static class ContentValidator
         }
     }
 
-    private static void Upgrades(AllUpgradesGroups upgrades)
+    private static void Upgrades(AllUpgradesGroups upgrades, HashSet<SkillID> skills)
     {
         for (var g = 0; g < upgrades.Groups.Length; g++)
         {
@@ -94,6 +94,8 @@ public static class ContentValidator
                     UpgradeValue(upgrade.SkillUpgrade, F.Upgrades, entry);
                 }
 
+                ContentRules.FilterTargets(upgrade.SkillFilter, skills, entry);
+
                 if (upgrade.Price < 0)
                     throw new ContentException(F.Upgrades, entry, "the price is negative");
             }
@@ -111,6 +113,7 @@ public static class ContentValidator
             throw new ContentException(file, entry, $"an amount upgrade can't be negative (is {upgrade.Value})");
         if (!Enum.IsDefined(upgrade.UpgradeType))
             throw new ContentException(file, entry, "unknown upgrade type");
+        ContentRules.TextKind(upgrade, file, entry);
         ContentRules.Description(upgrade.Description, file, entry);
     }
 
