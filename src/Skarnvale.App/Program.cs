@@ -52,9 +52,10 @@ public static class Program
         if (!options.Headless)
             window = new RaylibBackend(engineOptions.ProductName, engineOptions.ScreenWidth, engineOptions.ScreenHeight, contentRoot);
 
-        // Without a sound device the audio runs silently; headless there is none to open.
-        using var audio = options.Headless ? null : new RaylibAudio();
         using var runtime = EngineRuntime.Create(engineOptions, new RealClock(), window);
+        // Opened once the log file is there, so a missing sound device is noted in it. Without one the audio runs
+        // silently; headless there is none to open.
+        using var audio = options.Headless ? null : new RaylibAudio();
         runtime.Audio.Device = audio;
         try
         {

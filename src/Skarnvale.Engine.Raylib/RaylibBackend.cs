@@ -74,16 +74,20 @@ public sealed class RaylibBackend : IEngineBackend
 
     public int ScreenHeight => GetScreenHeight();
 
-    /// <summary>Fails with a clear message when no display is there: opening a window without one kills the process.</summary>
+    /// <summary>
+    /// Fails with a clear message when no display can be opened: opening a window without one kills the process.
+    /// The window library is built for X11 only, so a Wayland session needs its X server (DISPLAY) too.
+    /// </summary>
     public static void EnsureDisplay()
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            throw new BackendUnavailableException(
-                "No display found (DISPLAY is not set). Run under a desktop session, under Xvfb (xvfb-run -a dotnet run --project src/Skarnvale.App), or pass --headless.");
-        }
+        if (!OperatingSystem.IsLinux())
+            return;
+        const string Hint = "Run under a desktop session, under Xvfb (xvfb-run -a dotnet run --project src/Skarnvale.App), or pass --headless.";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            throw new BackendUnavailableException("No display found (DISPLAY is not set). " + Hint);
+        if (X11Display.Problem(display) is { } problem)
+            throw new BackendUnavailableException(problem + " " + Hint);
     }
 
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
