@@ -9,7 +9,7 @@ public sealed class CommandLine
         Usage: Skarnvale [options]
           --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
           --frames N           run N frames, then quit cleanly
-          --screenshot FILE    write a PNG of the last frame to FILE
+          --screenshot FILE    write a PNG of the last frame to FILE (when the program quits)
           --scene NAME         start in scene NAME: bootstrap (default) or gallery (every widget)
           --headless           run the loop without a window; nothing is drawn
           --help               show this text

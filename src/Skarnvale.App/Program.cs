@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Skarnvale.Engine;
 using Skarnvale.Engine.Raylib;
 using SkarnvaleOnECS.Scenes;
@@ -20,6 +21,12 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window: with --headless nothing is drawn.");
+            return 64;
         }
 
         var console = new ConsoleLogSink();
@@ -68,8 +75,19 @@ public static class Program
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
             Log.Info($"Scene '{first}' shown.");
             Loop(runtime, window, options);
+            var code = 0;
+            if (window != null && options.ScreenshotPath != null)
+            {
+                // Without --frames (or when the game quit before its last frame) the picture is the frame the
+                // window showed last.
+                if (!window.ScreenshotTaken)
+                    window.CaptureLastFrame(options.ScreenshotPath, runtime.Renderer.DrawList);
+                if (!window.ScreenshotWritten)
+                    code = 1;
+            }
+
             Log.Info("Skarnvale closed.");
-            return 0;
+            return code;
         }
         finally
         {
@@ -79,6 +97,10 @@ public static class Program
 
     private static void Loop(EngineRuntime runtime, RaylibBackend? window, CommandLine options)
     {
+        // Ctrl+C or a terminate signal quits like the close button: the quit handlers run and the screenshot
+        // is taken.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         var frame = 0;
         while (runtime.IsRunning)
         {
@@ -87,17 +109,18 @@ public static class Program
             if (last)
             {
                 if (options.ScreenshotPath != null)
-                {
-                    if (window != null)
-                        window.CaptureNextFrame(options.ScreenshotPath);
-                    else
-                        Log.Warning("--screenshot has no effect with --headless: nothing is drawn.");
-                }
+                    window?.CaptureNextFrame(options.ScreenshotPath);
 
                 runtime.RequestQuit();
             }
 
             runtime.RunFrame();
+        }
+
+        void Quit(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            runtime.RequestQuit();
         }
     }
 }

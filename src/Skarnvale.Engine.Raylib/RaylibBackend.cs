@@ -91,7 +91,24 @@ public sealed class RaylibBackend : IEngineBackend
     }
 
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
-    public void CaptureNextFrame(string path) => _screenshotPath = path;
+    public void CaptureNextFrame(string path)
+    {
+        _screenshotPath = path;
+        ScreenshotTaken = ScreenshotWritten = false;
+    }
+
+    /// <summary>Whether the screenshot asked for last had its frame (written or failed).</summary>
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>Whether the screenshot asked for last was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Draws the last frame's draw list once more, capturing it: the screenshot of a program that quit on its own.</summary>
+    public void CaptureLastFrame(string path, DrawList lastFrame)
+    {
+        CaptureNextFrame(path);
+        Render(lastFrame);
+    }
 
     public void PollInput(InputState input)
     {
@@ -208,7 +225,8 @@ public sealed class RaylibBackend : IEngineBackend
         {
             // Draws are batched until the frame ends: flush them so the capture holds the whole frame.
             Rlgl.DrawRenderBatchActive();
-            WriteScreenshot(_screenshotPath);
+            ScreenshotWritten = WriteScreenshot(_screenshotPath);
+            ScreenshotTaken = true;
             _screenshotPath = null;
         }
 
@@ -456,18 +474,32 @@ public sealed class RaylibBackend : IEngineBackend
             UnloadRenderTexture(target);
     }
 
-    private static void WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path)
     {
         // TakeScreenshot drops the folder of its path; reading the screen ourselves keeps it.
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+
         var image = LoadImageFromScreen();
         try
         {
-            if (!ExportImage(image, full))
-                Log.Error($"Screenshot could not be written to '{full}'.");
-            else
+            if (ExportImage(image, full))
+            {
                 Log.Info($"Screenshot written to '{full}'.");
+                return true;
+            }
+
+            Log.Error($"Screenshot could not be written to '{full}'.");
+            return false;
         }
         finally
         {
