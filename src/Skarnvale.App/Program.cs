@@ -57,7 +57,10 @@ public static class Program
         };
         RaylibBackend? window = null;
         if (!options.Headless)
-            window = new RaylibBackend(engineOptions.ProductName, engineOptions.ScreenWidth, engineOptions.ScreenHeight, contentRoot);
+        {
+            var (width, height) = options.WindowSize ?? (engineOptions.ScreenWidth, engineOptions.ScreenHeight);
+            window = new RaylibBackend(engineOptions.ProductName, width, height, contentRoot, fitToMonitor: options.WindowSize == null);
+        }
 
         using var runtime = EngineRuntime.Create(engineOptions, new RealClock(), window);
         // Opened once the log file is there, so a missing sound device is noted in it. Without one the audio runs
@@ -108,6 +111,8 @@ public static class Program
             var last = options.Frames > 0 && frame >= options.Frames;
             if (last)
             {
+                // Where the widgets are as the last frame starts: its quit unloads the scenes.
+                WidgetReport.Write(runtime, options.ReportedWidgets);
                 if (options.ScreenshotPath != null)
                     window?.CaptureNextFrame(options.ScreenshotPath);
 

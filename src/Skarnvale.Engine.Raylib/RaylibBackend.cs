@@ -44,14 +44,24 @@ public sealed class RaylibBackend : IEngineBackend
     private string? _screenshotPath;
     private bool _closed;
 
-    public RaylibBackend(string title, int width, int height, string contentRoot)
+    /// <param name="fitToMonitor">
+    /// Shrink the window (keeping its shape) when it does not fit the monitor it opens on; it opens hidden until
+    /// then, so it never shows at a size too big.
+    /// </param>
+    public RaylibBackend(string title, int width, int height, string contentRoot, bool fitToMonitor = false)
     {
         EnsureDisplay();
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(fitToMonitor ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
         if (!IsWindowReady())
             throw new BackendUnavailableException("The window could not be opened (no usable OpenGL 3.3 context).");
+        if (fitToMonitor)
+        {
+            FitToMonitor(width, height);
+            ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         SetExitKey(KeyboardKey.Null);
         var fontFile = Path.Combine(contentRoot, FontPath);
         if (File.Exists(fontFile))
@@ -88,6 +98,19 @@ public sealed class RaylibBackend : IEngineBackend
             throw new BackendUnavailableException("No display found (DISPLAY is not set). " + Hint);
         if (X11Display.Problem(display) is { } problem)
             throw new BackendUnavailableException(problem + " " + Hint);
+    }
+
+    private static void FitToMonitor(int width, int height)
+    {
+        var monitor = GetCurrentMonitor();
+        int monitorWidth = GetMonitorWidth(monitor), monitorHeight = GetMonitorHeight(monitor);
+        var (w, h) = MonitorFit.Size(width, height, monitorWidth, monitorHeight);
+        if (w == width && h == height)
+            return;
+        SetWindowSize(w, h);
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + (monitorWidth - w) / 2, (int)origin.Y + (monitorHeight - h) / 2);
+        Log.Info($"The window is {w}x{h} to fit the {monitorWidth}x{monitorHeight} screen.");
     }
 
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
