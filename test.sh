@@ -31,19 +31,38 @@ for project in tests/*/*.csproj; do
   skipped=$((skipped + $(get notExecuted)))
 done
 
-# Each smoke run: its name, the log line that proves it got where it should, then the program options.
+# Each smoke run: its name, the log line that proves it got where it should, then the program options. The runs
+# go side by side (each under its own Xvfb) and are counted when all are done.
+smokes=0
 smoke() {
   local name=$1 expect=$2
   shift 2
-  if SMOKE_EXPECT_LOG="$expect" tools/smoke.sh "$name" "$@"; then
+  local n=$smokes
+  smokes=$((smokes + 1))
+  (
+    SMOKE_EXPECT_LOG="$expect" SMOKE_SERVER=$((200 + 10 * n)) tools/smoke.sh "$name" "$@" >"$results/smoke-$n.out" 2>&1
+    echo $? >"$results/smoke-$n.rc"
+  ) &
+}
+# The intro story plays about five seconds before the main menu reports in.
+menu=(--frames 600 --report-widget "Main menu/Title")
+intro=(--frames 60 --report-widget "Intro canvas/Skip")
+smoke window "Main menu page is active" "${menu[@]}"
+smoke gallery "Screenshot written" --scene gallery
+SMOKE_QUIT_AFTER=3 smoke "screenshot at quit" "Screenshot written"
+for size in 540x960 900x600 1920x1080; do
+  SMOKE_SCREEN=1920x1080x24 smoke "intro at $size" "Screenshot written" --window "$size" "${intro[@]}"
+  SMOKE_SCREEN=1920x1080x24 smoke "main menu at $size" "Main menu page is active" --window "$size" "${menu[@]}"
+done
+wait
+for ((n = 0; n < smokes; n++)); do
+  cat "$results/smoke-$n.out"
+  if [ "$(cat "$results/smoke-$n.rc" 2>/dev/null)" = 0 ]; then
     passed=$((passed + 1))
   else
     failed=$((failed + 1))
   fi
-}
-# The intro story plays about five seconds before the main menu reports in.
-smoke window "Main menu page is active" --frames 600
-smoke gallery "Screenshot written" --scene gallery
+done
 
 line="tests: $passed passed, $failed failed"
 [ "$skipped" -gt 0 ] && line="$line, $skipped skipped"
