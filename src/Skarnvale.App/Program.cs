@@ -104,6 +104,7 @@ public static class Program
         // is taken.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+        var widgets = new WidgetReport(options.ReportedWidgets);
         var frame = 0;
         while (runtime.IsRunning)
         {
@@ -112,7 +113,7 @@ public static class Program
             if (last)
             {
                 // Where the widgets are as the last frame starts: its quit unloads the scenes.
-                WidgetReport.Write(runtime, options.ReportedWidgets);
+                widgets.WriteAll(runtime);
                 if (options.ScreenshotPath != null)
                     window?.CaptureNextFrame(options.ScreenshotPath);
 
@@ -120,6 +121,8 @@ public static class Program
             }
 
             runtime.RunFrame();
+            if (!last)
+                widgets.WriteNewlyShown(runtime);
         }
 
         void Quit(PosixSignalContext context)

@@ -8,25 +8,42 @@ namespace Skarnvale.App;
 /// Logs where named widgets ended up on screen, so a windowed check can hold a screenshot against the layout:
 /// "Widget 'Intro canvas/Skip' on screen at x=.. y=.. w=.. h=.. in a 900x600 window."
 /// </summary>
-public static class WidgetReport
+public sealed class WidgetReport(IReadOnlyList<string> paths)
 {
     public const string Prefix = "Widget '";
 
-    public static void Write(EngineRuntime runtime, IReadOnlyList<string> paths)
+    private readonly HashSet<string> _seen = [];
+
+    /// <summary>Logs each widget the first frame it is on screen, so a check can aim at it while the program runs.</summary>
+    public void WriteNewlyShown(EngineRuntime runtime)
+    {
+        if (_seen.Count == paths.Count)
+            return;
+        foreach (var path in paths)
+        {
+            if (!_seen.Contains(path) && Find(runtime, path) is { } rect)
+            {
+                _seen.Add(path);
+                Write(runtime, path, rect);
+            }
+        }
+    }
+
+    /// <summary>Logs every widget where it is now, or that it is not shown.</summary>
+    public void WriteAll(EngineRuntime runtime)
     {
         foreach (var path in paths)
         {
-            if (Find(runtime, path) is not { } rect)
-            {
+            if (Find(runtime, path) is { } rect)
+                Write(runtime, path, rect);
+            else
                 Log.Warning($"Widget '{path}' is not on any active canvas.");
-                continue;
-            }
-
-            var text = string.Create(CultureInfo.InvariantCulture,
-                $"{Prefix}{path}' on screen at x={rect.X:0} y={rect.Y:0} w={rect.Width:0} h={rect.Height:0} in a {runtime.ScreenWidth}x{runtime.ScreenHeight} window.");
-            Log.Info(text);
         }
     }
+
+    private static void Write(EngineRuntime runtime, string path, Rect rect) =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{Prefix}{path}' on screen at x={rect.X:0} y={rect.Y:0} w={rect.Width:0} h={rect.Height:0} in a {runtime.ScreenWidth}x{runtime.ScreenHeight} window."));
 
     /// <summary>The widget's rectangle in window pixels (y down), or null when no active widget has that path.</summary>
     public static Rect? Find(EngineRuntime runtime, string path)

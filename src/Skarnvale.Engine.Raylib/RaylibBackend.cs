@@ -38,6 +38,8 @@ public sealed class RaylibBackend : IEngineBackend
     private readonly Dictionary<(uint Shader, string Name), int> _uniforms = [];
     private readonly Dictionary<string, RlFont> _fonts = new(StringComparer.Ordinal);
     private readonly RlFont _defaultFont;
+    private readonly PointerButtonQueue _buttons = new();
+    private readonly X11ButtonEvents? _buttonEvents;
     private Material? _material;
     private bool _shaderActive;
     private int _appliedFps = int.MinValue;
@@ -50,10 +52,18 @@ public sealed class RaylibBackend : IEngineBackend
     /// </param>
     public RaylibBackend(string title, int width, int height, string contentRoot, bool fitToMonitor = false)
     {
-        EnsureDisplay();
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(fitToMonitor ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
-        InitWindow(width, height, title);
+        var probe = OpenDisplay();
+        try
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(fitToMonitor ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
+            InitWindow(width, height, title);
+        }
+        finally
+        {
+            X11Display.Close(probe);
+        }
+
         if (!IsWindowReady())
             throw new BackendUnavailableException("The window could not be opened (no usable OpenGL 3.3 context).");
         if (fitToMonitor)
@@ -63,6 +73,7 @@ public sealed class RaylibBackend : IEngineBackend
         }
 
         SetExitKey(KeyboardKey.Null);
+        _buttonEvents = X11ButtonEvents.TryOpen();
         var fontFile = Path.Combine(contentRoot, FontPath);
         if (File.Exists(fontFile))
         {
@@ -88,16 +99,21 @@ public sealed class RaylibBackend : IEngineBackend
     /// Fails with a clear message when no display can be opened: opening a window without one kills the process.
     /// The window library is built for X11 only, so a Wayland session needs its X server (DISPLAY) too.
     /// </summary>
-    public static void EnsureDisplay()
+    public static void EnsureDisplay() => X11Display.Close(OpenDisplay());
+
+    /// <summary>Checks the display and returns a connection to it, held until the window has its own (0 off Linux).</summary>
+    private static nint OpenDisplay()
     {
         if (!OperatingSystem.IsLinux())
-            return;
+            return 0;
         const string Hint = "Run under a desktop session, under Xvfb (xvfb-run -a dotnet run --project src/Skarnvale.App), or pass --headless.";
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             throw new BackendUnavailableException("No display found (DISPLAY is not set). " + Hint);
-        if (X11Display.Problem(display) is { } problem)
+        var handle = X11Display.Open(display, out var problem);
+        if (problem != null)
             throw new BackendUnavailableException(problem + " " + Hint);
+        return handle;
     }
 
     private static void FitToMonitor(int width, int height)
@@ -141,12 +157,23 @@ public sealed class RaylibBackend : IEngineBackend
             _tapped.Add(k);
         foreach (var (key, raylibKey) in KeyMap)
             input.SetKey(key, IsKeyDown(raylibKey) || IsKeyPressed(raylibKey) || _tapped.Contains((int)raylibKey));
-        input.SetButton(PointerButton.Primary, IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left));
-        input.SetButton(PointerButton.Secondary, IsMouseButtonDown(MouseButton.Right));
-        input.SetButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
-        // Most mice report their back button as the first side button.
-        input.SetButton(PointerButton.Back, IsMouseButtonDown(MouseButton.Back) || IsMouseButtonDown(MouseButton.Side)
-            || IsMouseButtonPressed(MouseButton.Back) || IsMouseButtonPressed(MouseButton.Side));
+        if (_buttonEvents != null)
+        {
+            // Every press and release from the X server's event stream, a frame each.
+            _buttonEvents.Drain(_buttons, IsCursorOnScreen());
+            _buttons.Apply(input);
+        }
+        else
+        {
+            // Only the states at the end of the last event poll: a click shorter than a frame can slip through.
+            input.SetButton(PointerButton.Primary, IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left));
+            input.SetButton(PointerButton.Secondary, IsMouseButtonDown(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Right));
+            input.SetButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle) || IsMouseButtonPressed(MouseButton.Middle));
+            // Most mice report their back button as the first side button.
+            input.SetButton(PointerButton.Back, IsMouseButtonDown(MouseButton.Back) || IsMouseButtonDown(MouseButton.Side)
+                || IsMouseButtonPressed(MouseButton.Back) || IsMouseButtonPressed(MouseButton.Side));
+        }
+
         input.SetPointer(GetMousePosition());
         input.AddScroll(GetMouseWheelMove());
     }
@@ -296,6 +323,7 @@ public sealed class RaylibBackend : IEngineBackend
         foreach (var font in _fonts.Values)
             UnloadFont(font);
         _fonts.Clear();
+        _buttonEvents?.Dispose();
         CloseWindow();
         _closed = true;
     }

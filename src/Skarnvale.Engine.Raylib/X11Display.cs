@@ -10,23 +10,34 @@ internal static partial class X11Display
 {
     private const string Xlib = "libX11.so.6";
 
-    /// <summary>Null when the display opens; otherwise why it does not.</summary>
-    public static string? Problem(string display)
+    /// <summary>
+    /// A connection to the display, or 0 with the reason in <paramref name="problem"/>. Keep it open until the
+    /// window library has its own: an X server with no client left resets itself, and a connection made during the
+    /// reset is refused.
+    /// </summary>
+    public static nint Open(string display, out string? problem)
     {
+        problem = null;
         try
         {
             // The window library turns on Xlib's threads support; it must come before any other Xlib call.
             XInitThreads();
             var handle = XOpenDisplay(display);
             if (handle == 0)
-                return $"The display '{display}' could not be opened: no X server answers there (or it refused the connection).";
-            XCloseDisplay(handle);
-            return null;
+                problem = $"The display '{display}' could not be opened: no X server answers there (or it refused the connection).";
+            return handle;
         }
         catch (DllNotFoundException)
         {
-            return "The X11 client library (libX11.so.6) is not installed, so no window can be opened.";
+            problem = "The X11 client library (libX11.so.6) is not installed, so no window can be opened.";
+            return 0;
         }
+    }
+
+    public static void Close(nint handle)
+    {
+        if (handle != 0)
+            XCloseDisplay(handle);
     }
 
     [LibraryImport(Xlib)]
