@@ -5,15 +5,9 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 command -v xdotool >/dev/null 2>&1 || { echo "smoke clicks: FAILED (xdotool is not installed)"; exit 1; }
-if [ -z "${DISPLAY:-}" ]; then
-  server=(-a)
-  if [ -n "${SMOKE_SERVER:-}" ]; then
-    num=$SMOKE_SERVER
-    while [ -e "/tmp/.X$num-lock" ]; do num=$((num + 1)); done
-    server=(-n "$num")
-  fi
-  exec xvfb-run "${server[@]}" -s "-screen 0 1280x1024x24" "$0" "$@"
-fi
+source tools/xvfb.sh
+xvfb_runner 1280x1024x24
+[ ${#runner[@]} -eq 0 ] || exec timeout 120 "${runner[@]}" "$0" "$@"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 log="$work/data/Logs/skarnvale.log"

@@ -18,19 +18,8 @@ data="$work/data"
 app=(dotnet src/Skarnvale.App/bin/Release/net10.0/Skarnvale.dll --data-dir "$data" --screenshot "$shot")
 [ -n "${SMOKE_QUIT_AFTER:-}" ] || app+=(--frames 120)
 app+=("$@")
-if [ -z "${DISPLAY:-}" ]; then
-  # Runs started side by side pick their X server numbers from their own SMOKE_SERVER base: "xvfb-run -a" alone
-  # can hand two of them the same one.
-  server=(-a)
-  if [ -n "${SMOKE_SERVER:-}" ]; then
-    num=$SMOKE_SERVER
-    while [ -e "/tmp/.X$num-lock" ]; do num=$((num + 1)); done
-    server=(-n "$num")
-  fi
-  runner=(xvfb-run "${server[@]}" -s "-screen 0 ${SMOKE_SCREEN:-1280x1024x24}")
-else
-  runner=()
-fi
+source tools/xvfb.sh
+xvfb_runner "${SMOKE_SCREEN:-1280x1024x24}"
 if [ -n "${SMOKE_QUIT_AFTER:-}" ]; then
   # The program runs until told to stop: the screenshot comes from the quit.
   timeout 120 "${runner[@]}" bash -c '"$@" & pid=$!; sleep "$SMOKE_QUIT_AFTER"; kill -TERM $pid; wait $pid' quit "${app[@]}" >"$work/out.log" 2>&1

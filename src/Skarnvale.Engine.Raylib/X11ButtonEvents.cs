@@ -133,20 +133,12 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         public void* Data;
     }
 
-    [StructLayout(LayoutKind.Sequential)]
+    /// <summary>The one field read of the raw event after the cookie's header fields (type to evtype), its time and its two device ids.</summary>
+    [StructLayout(LayoutKind.Explicit)]
     private struct XIRawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
-        public nuint Time;
-        public int DeviceId;
-        public int SourceId;
+        [FieldOffset(56)]
         public int Detail;
-        public int Flags;
     }
 
     [LibraryImport(Xlib)]
