@@ -57,6 +57,7 @@ for size in 540x960 900x600 1920x1080; do
   SMOKE_SCREEN=1920x1080x24 smoke "intro at $size" "Screenshot written" --window "$size" "${intro[@]}"
   SMOKE_SCREEN=1920x1080x24 smoke "main menu at $size" "Main menu page is active" --window "$size" "${menu[@]}"
 done
+check tools/refusals.sh
 # Short clicks, counted one by one; xdotool comes with .ci/run.
 if command -v xdotool >/dev/null 2>&1; then
   check tools/clicks.sh

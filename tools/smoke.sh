@@ -39,6 +39,10 @@ python3 tools/png_colours.py "$shot" >"$work/colours.txt" || fail "screenshot un
 if grep -q '\[error\]' "$work/out.log" "$data/Logs/skarnvale.log" 2>/dev/null; then
   fail "an error was logged"
 fi
+# The sound and window libraries keep their own reports out of the console.
+if grep -qE '^(ALSA lib|WARNING: |INFO: )' "$work/out.log"; then
+  fail "a library wrote to the console"
+fi
 if [ -n "${SMOKE_EXPECT_LOG:-}" ] && ! grep -qF "$SMOKE_EXPECT_LOG" "$data/Logs/skarnvale.log"; then
   fail "the log lacks '$SMOKE_EXPECT_LOG'"
 fi

@@ -69,14 +69,4 @@ public sealed class PointerButtonQueue
             input.SetButton((PointerButton)i, _held[i]);
         }
     }
-
-    /// <summary>Forgets queued changes and lets go of every button (the window lost the pointer's events).</summary>
-    public void Clear()
-    {
-        for (var i = 0; i < ButtonCount; i++)
-        {
-            _pending[i].Clear();
-            _held[i] = false;
-        }
-    }
 }
