@@ -9,9 +9,12 @@ public sealed class CommandLine
         Usage: Skarnvale [options]
           --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
           --frames N           run N frames, then quit cleanly
-          --screenshot FILE    write a PNG of the last frame to FILE
+          --screenshot FILE    write a PNG of the last frame to FILE (when the program quits)
           --scene NAME         start in scene NAME: bootstrap (default) or gallery (every widget)
           --headless           run the loop without a window; nothing is drawn
+          --window WxH         open the window at W x H pixels (default: 540x960, made smaller to fit the screen)
+          --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
+                               last frame of --frames (may be given more than once)
           --help               show this text
         """;
 
@@ -30,6 +33,11 @@ public sealed class CommandLine
 
     public bool ShowHelp { get; private init; }
 
+    /// <summary>The window's size asked for with --window; null opens the default size, fitted to the screen.</summary>
+    public (int Width, int Height)? WindowSize { get; private init; }
+
+    public IReadOnlyList<string> ReportedWidgets { get; private init; } = [];
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -38,6 +46,8 @@ public sealed class CommandLine
         var scene = "bootstrap";
         int frames = 0;
         bool headless = false, help = false;
+        (int, int)? window = null;
+        var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -72,6 +82,22 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--window":
+                    if (!TryValue(args, ref i, out var size, ref error))
+                        return new CommandLine();
+                    window = ParseSize(size);
+                    if (window == null)
+                    {
+                        error = $"--window needs a size like 900x600 (each side 100 to 16384 pixels), not '{size}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
+                case "--report-widget":
+                    if (!TryValue(args, ref i, out var widget, ref error))
+                        return new CommandLine();
+                    widgets.Add(widget);
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -84,7 +110,18 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets };
+    }
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 100 || h < 100 || w > 16384 || h > 16384)
+            return null;
+        return (w, h);
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string? error)

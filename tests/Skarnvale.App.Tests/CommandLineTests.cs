@@ -17,6 +17,16 @@ public class CommandLineTests
         Assert.Equal("bootstrap", CommandLine.Parse([], out _).Scene);
     }
 
+    [Fact]
+    public void The_window_size_and_the_reported_widgets_are_read()
+    {
+        var options = CommandLine.Parse(["--window", "900x600", "--report-widget", "Intro canvas/Skip", "--report-widget", "Main menu/Title"], out var error);
+        Assert.Null(error);
+        Assert.Equal((900, 600), options.WindowSize);
+        Assert.Equal(["Intro canvas/Skip", "Main menu/Title"], options.ReportedWidgets);
+        Assert.Null(CommandLine.Parse([], out _).WindowSize);
+    }
+
     [Theory]
     [InlineData("--frames", "0", "--frames needs a positive whole number")]
     [InlineData("--frames", "-3", "--frames needs a positive whole number")]
@@ -26,6 +36,10 @@ public class CommandLineTests
     [InlineData("--fast", null, "Unknown option '--fast'")]
     [InlineData("--scene", "menu", "--scene must be one of bootstrap, gallery, not 'menu'")]
     [InlineData("--scene", null, "--scene needs a value")]
+    [InlineData("--window", "900", "--window needs a size like 900x600")]
+    [InlineData("--window", "90x600", "--window needs a size like 900x600")]
+    [InlineData("--window", "900x600x2", "--window needs a size like 900x600")]
+    [InlineData("--report-widget", null, "--report-widget needs a value")]
     public void Mistakes_are_reported_not_guessed(string option, string? value, string expected)
     {
         string[] args = value == null ? [option] : [option, value];
