@@ -12,6 +12,7 @@ public sealed class CommandLine
           --screenshot FILE    write a PNG of the last frame to FILE
           --scene NAME         start in scene NAME: bootstrap (default) or gallery (every widget)
           --headless           run the loop without a window; nothing is drawn
+          --seed N             play the first run on random seed N (each run logs its seed)
           --help               show this text
         """;
 
@@ -30,6 +31,9 @@ public sealed class CommandLine
 
     public bool ShowHelp { get; private init; }
 
+    /// <summary>The random seed of the first run; none: seeded from the clock.</summary>
+    public int? Seed { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -37,6 +41,7 @@ public sealed class CommandLine
         string? dataDir = null, screenshot = null;
         var scene = "bootstrap";
         int frames = 0;
+        int? seed = null;
         bool headless = false, help = false;
         for (var i = 0; i < args.Count; i++)
         {
@@ -72,6 +77,17 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seedText, ref error))
+                        return new CommandLine();
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seedValue))
+                    {
+                        error = $"--seed needs a whole number, not '{seedText}'.";
+                        return new CommandLine();
+                    }
+
+                    seed = seedValue;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -84,7 +100,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, Seed = seed };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string? error)
