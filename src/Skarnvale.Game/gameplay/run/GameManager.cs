@@ -175,6 +175,19 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// Takes a run made elsewhere, without the saved document or the game page: for benchmarks that drive the run's
+    /// systems on their own.
+    /// </summary>
+    internal void AdoptRun(IGameConfiguration configuration, GameStatistics statistics, GameState state)
+    {
+        GameConfiguration = configuration;
+        Statistics = statistics;
+        State = state;
+        IsPlaying = true;
+        IsPaused = false;
+    }
+
     /// <summary>A wait of <paramref name="time"/> seconds of play time, armed when it is first asked.</summary>
     public WaitGameTime Wait(float time) => new(this, time);
 

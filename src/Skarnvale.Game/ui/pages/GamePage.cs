@@ -50,24 +50,10 @@ public sealed partial class GamePage : PageScript
     }
 
     /// <summary>Every resettable of the scene, in registration order.</summary>
-    public void ResetState()
-    {
-        var resettables = CurrentContext.GetIfExists<IMultipleDependency<IResettable>>();
-        if (resettables == null)
-            return;
-        foreach (var resettable in resettables)
-            resettable.ResetState();
-    }
+    public void ResetState() => ForEachRegistered<IResettable>(static resettable => resettable.ResetState());
 
     /// <summary>Every start listener of the scene, in registration order.</summary>
-    public void GameStarted()
-    {
-        var listeners = CurrentContext.GetIfExists<IMultipleDependency<IGameStartListener>>();
-        if (listeners == null)
-            return;
-        foreach (var listener in listeners)
-            listener.GameStarted();
-    }
+    public void GameStarted() => ForEachRegistered<IGameStartListener>(static listener => listener.GameStarted());
 
     public void GoToMainMenu(Action<MainMenuPage>? mainMenuLoaded) =>
         PageSystem.SwitchWithLoading<LoadingPage, MainMenuPage>(mainMenuLoaded, HidePage);
@@ -88,6 +74,15 @@ public sealed partial class GamePage : PageScript
             _gameManager.ContinueGame(true);
         else
             _gameManager.PauseGame();
+    }
+
+    private void ForEachRegistered<T>(Action<T> call)
+    {
+        var registered = CurrentContext.GetIfExists<IMultipleDependency<T>>();
+        if (registered == null)
+            return;
+        foreach (var item in registered)
+            call(item);
     }
 
     protected override void BeforeInit()
