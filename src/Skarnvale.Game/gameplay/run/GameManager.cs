@@ -84,7 +84,7 @@ public sealed partial class GameManager
     public GameState? State { get; private set; }
 
     /// <summary>Where each run's seed comes from: the one given on the command line first, then a sequence made from it.</summary>
-    public RunSeeds Seeds { get; set; }
+    public RunSeeds Seeds { get; internal set; }
 
     /// <summary>The seed of the current run's random source; start the game with it to replay the run.</summary>
     public int RunSeed { get; private set; }

@@ -25,8 +25,17 @@ public sealed partial class MainMenuPage : PageScript
         if (_starting)
             return;
         _starting = true;
-        var difficulty = Context.Global.Get<SavesProvider>().Data.Settings.GameDifficulty;
-        Context.Global.Get<GameManager>().StartGame(difficulty, null);
+        try
+        {
+            var difficulty = Context.Global.Get<SavesProvider>().Data.Settings.GameDifficulty;
+            Context.Global.Get<GameManager>().StartGame(difficulty, null);
+        }
+        catch
+        {
+            // A run that could not start leaves the button usable for another try.
+            _starting = false;
+            throw;
+        }
     }
 
     protected override void Init()
