@@ -53,6 +53,16 @@ public sealed class EcsStartupTests : RunFixture
     }
 
     [Fact]
+    public void A_filter_asked_of_the_game_scope_before_any_run_is_a_clear_error()
+    {
+        var scope = Context.Global.NewScope<GameContext>();
+        var error = Assert.Throws<InvalidOperationException>(() => scope.Get<EcsFilter<GameUpdateMember>>());
+        Assert.Contains("No run has reached the game page yet", error.Message);
+        Assert.Same(Manager, scope.Get<GameManager>());
+        scope.Free();
+    }
+
+    [Fact]
     public void A_failing_frame_is_reported_once_ends_the_run_destroys_the_world_and_shows_the_error_window()
     {
         var page = StartRun();
