@@ -15,6 +15,7 @@ public sealed class CommandLine
           --window WxH         open the window at W x H pixels (default: 540x960, made smaller to fit the screen)
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
                                last frame of --frames (may be given more than once)
+          --seed N             play the first run on random seed N (each run logs its seed)
           --help               show this text
         """;
 
@@ -38,6 +39,9 @@ public sealed class CommandLine
 
     public IReadOnlyList<string> ReportedWidgets { get; private init; } = [];
 
+    /// <summary>The random seed of the first run; none: seeded from the clock.</summary>
+    public int? Seed { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -45,6 +49,7 @@ public sealed class CommandLine
         string? dataDir = null, screenshot = null;
         var scene = "bootstrap";
         int frames = 0;
+        int? seed = null;
         bool headless = false, help = false;
         (int, int)? window = null;
         var widgets = new List<string>();
@@ -98,6 +103,17 @@ public sealed class CommandLine
                         return new CommandLine();
                     widgets.Add(widget);
                     break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seedText, ref error))
+                        return new CommandLine();
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seedValue))
+                    {
+                        error = $"--seed needs a whole number, not '{seedText}'.";
+                        return new CommandLine();
+                    }
+
+                    seed = seedValue;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -110,7 +126,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed };
     }
 
     private static (int, int)? ParseSize(string text)

@@ -59,6 +59,7 @@ public static class Program
         {
             DataDirectory = options.DataDirectory,
             LogToFile = true,
+            RandomSeed = options.Seed,
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
         };
         RaylibBackend? window = null;

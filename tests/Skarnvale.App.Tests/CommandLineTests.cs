@@ -47,4 +47,24 @@ public class CommandLineTests
         Assert.NotNull(error);
         Assert.StartsWith(expected, error);
     }
+
+    [Theory]
+    [InlineData("42", 42)]
+    [InlineData("-7", -7)]
+    public void The_seed_of_the_first_run_is_read(string text, int seed)
+    {
+        Assert.Equal(seed, CommandLine.Parse(["--seed", text], out var error).Seed);
+        Assert.Null(error);
+        Assert.Null(CommandLine.Parse([], out _).Seed);
+    }
+
+    [Theory]
+    [InlineData("soon")]
+    [InlineData("99999999999")]
+    [InlineData("4.5")]
+    public void A_seed_that_is_no_whole_number_is_refused(string text)
+    {
+        CommandLine.Parse(["--seed", text], out var error);
+        Assert.StartsWith("--seed needs a whole number", error);
+    }
 }
