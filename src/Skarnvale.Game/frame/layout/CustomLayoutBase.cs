@@ -6,7 +6,7 @@ namespace Quillmoss.CustomLayout;
 /// <summary>
 /// A layout component on a widget. Nothing calls it per frame: a pass runs when it is enabled while a pass is due,
 /// when a layout below it is disabled, and when something (often a scene-wired callback) calls
-/// <see cref="UpdateLayout"/>. A pass asked for with <c>notifyParent</c> is handed to the topmost layout of the
+/// <see cref="UpdateLayout(bool)"/>. A pass asked for with <c>notifyParent</c> is handed to the topmost layout of the
 /// <see cref="ParentLayout"/> chain, which reaches this one again through its children.
 /// A pass, in order:
 /// <list type="number">

@@ -3,7 +3,7 @@ using Quillmoss.SceneManagement;
 
 namespace SkarnvaleOnECS.Gameplay.Core;
 
-/// <summary>The owner of the current run. Runs are not started from here yet: no run has been played.</summary>
+/// <summary>Placeholder for the owner of the current run: runs are not started from here yet, so no run has been played.</summary>
 public sealed partial class GameManager
 {
     private readonly GameDataService _gameDataService;

@@ -4,7 +4,7 @@ using SkarnvaleOnECS.Services.Wrappers.GameServices.CloudSave;
 
 namespace SkarnvaleOnECS.SaveLoad;
 
-/// <summary>Keeps the saved document in step with its cloud copies. No cloud copy is reachable yet, so there is nothing to merge.</summary>
+/// <summary>Placeholder for keeping the saved document in step with its cloud copies: no cloud copy is reachable yet, so there is nothing to merge.</summary>
 public sealed partial class CloudDataSynchronizer
 {
     private readonly AlwaysAliveHost _host;

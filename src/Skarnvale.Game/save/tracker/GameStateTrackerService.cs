@@ -4,7 +4,7 @@ using SkarnvaleOnECS.Wrappers;
 
 namespace SkarnvaleOnECS.GameStateTracker;
 
-/// <summary>The diagnostic journal. Nothing is recorded yet, so there is nothing on disk to load or upload.</summary>
+/// <summary>Placeholder for the diagnostic journal: nothing is recorded yet, so there is nothing on disk to load or upload.</summary>
 public sealed partial class GameStateTrackerService
 {
     private readonly IRemoteStorageService _remoteStorage;
