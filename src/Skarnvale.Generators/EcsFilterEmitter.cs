@@ -31,9 +31,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace {{ns}};
-
-/// <summary>
+{{(ns.Length == 0 ? string.Empty : "namespace " + ns + ";\n\n")}}/// <summary>
 /// A filter over {{count}}. For each type that is not marked <see cref="IEcsIgnoreInFilter"/>
 /// it caches the pool index of every member's component, so GetN reaches the component in two array reads.
 /// <see cref="Members"/> walks the members with their components at hand, for the loops that run every frame.

@@ -19,20 +19,21 @@ public sealed class EcsFilterGeneratorTests
 
     private static List<string> HintNames(string source) => Generated(source).Select(s => s.HintName).ToList();
 
-    private static List<GeneratedSourceResult> Generated(string source)
+    private static List<GeneratedSourceResult> Generated(string source) => Run(source).GeneratedSources.ToList();
+
+    private static GeneratorRunResult Run(string source)
     {
         var compilation = CSharpCompilation.Create(
             "Filters",
             [CSharpSyntaxTree.ParseText(source), CSharpSyntaxTree.ParseText(Attribute)],
             [MetadataReference.CreateFromFile(typeof(object).Assembly.Location)]);
         var result = CSharpGeneratorDriver.Create(new EcsFilterGenerator()).RunGenerators(compilation).GetRunResult();
-        return result.Results.Single().GeneratedSources.ToList();
+        return result.Results.Single();
     }
 
     [Theory]
     [InlineData(1, new[] { "EcsFilter1.g.cs" })]
     [InlineData(3, new[] { "EcsFilter1.g.cs", "EcsFilter2.g.cs", "EcsFilter3.g.cs" })]
-    [InlineData(0, new string[0])]
     public void Writes_one_filter_per_arity_of_the_marked_class(int arities, string[] expected)
     {
         var source = "namespace SkarnvaleOnECS.Gameplay.Core.Ecs { [EcsFilterArities(" + arities + ")] public abstract class EcsFilter { } }";
@@ -40,11 +41,29 @@ public sealed class EcsFilterGeneratorTests
     }
 
     [Fact]
-    public void Writes_nothing_without_the_attribute_and_caps_the_arity()
+    public void Writes_nothing_without_the_attribute()
     {
         Assert.Empty(HintNames("namespace SkarnvaleOnECS.Gameplay.Core.Ecs { public abstract class EcsFilter { } }"));
-        var capped = HintNames("namespace N { [SkarnvaleOnECS.Gameplay.Core.Ecs.EcsFilterArities(1000)] class F { } }");
-        Assert.Equal(EcsFilterGenerator.MaxArity, capped.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(EcsFilterGenerator.MaxArity + 1)]
+    public void Arities_out_of_range_are_an_error_and_write_nothing(int arities)
+    {
+        var run = Run("namespace N { [SkarnvaleOnECS.Gameplay.Core.Ecs.EcsFilterArities(" + arities + ")] class F { } }");
+
+        Assert.Empty(run.GeneratedSources);
+        var error = Assert.Single(run.Diagnostics);
+        Assert.Equal("SKV012", error.Id);
+        Assert.Contains("not " + arities, error.GetMessage(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_filter_for_a_class_in_the_global_namespace_has_no_namespace_line()
+    {
+        var source = Generated("[SkarnvaleOnECS.Gameplay.Core.Ecs.EcsFilterArities(1)] class F { }")[0].SourceText.ToString();
+        Assert.DoesNotContain("namespace", source);
     }
 
     [Fact]
