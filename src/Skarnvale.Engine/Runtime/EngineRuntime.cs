@@ -11,7 +11,7 @@ namespace Skarnvale.Engine;
 /// 7. drain the main-thread synchronisation context, then the sprite animators;
 /// 8. LateUpdate, then particle systems and trails, then the audio voices brought to the frame's time, then render;
 /// 9. deferred destroys, preferences written, quit handled; wait for the frame cap.
-/// Tests drive it headless with <see cref="Step"/> on a manual clock.
+/// Tests drive it headless with <see cref="Step(double)"/> on a manual clock.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {

@@ -5,7 +5,7 @@ using SkarnvaleOnECS.Services.Wrappers.GameServices.CloudSave;
 
 namespace SkarnvaleOnECS.SaveLoad;
 
-/// <summary>Keeps the saved document in step with its cloud copies. No cloud copy is reachable yet, so there is nothing to merge.</summary>
+/// <summary>Placeholder for keeping the saved document in step with its cloud copies: no cloud copy is reachable yet, so there is nothing to merge.</summary>
 public sealed partial class CloudDataSynchronizer
 {
     // The routine host, taken under the engine's scripted-component key as the page system takes it.

@@ -6,8 +6,8 @@ using SkarnvaleOnECS.Wrappers;
 namespace SkarnvaleOnECS.SaveLoad;
 
 /// <summary>
-/// Owns the current user and the saved document. Until sign-in and local persistence are wired in, the user is
-/// the local one and the document is a new one.
+/// Owns the current user and the saved document. In part a placeholder: until sign-in and local persistence are
+/// wired in, the user is the local one and the document is a new one.
 /// </summary>
 public sealed partial class SavesProvider
 {

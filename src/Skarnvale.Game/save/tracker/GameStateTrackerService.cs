@@ -4,7 +4,7 @@ using SkarnvaleOnECS.Wrappers;
 
 namespace SkarnvaleOnECS.GameStateTracker;
 
-/// <summary>The diagnostic journal. Entries are kept in memory only for now: nothing is on disk to load or upload.</summary>
+/// <summary>Placeholder for the diagnostic journal: entries are kept in memory only, nothing is on disk to load or upload.</summary>
 public sealed partial class GameStateTrackerService
 {
     private readonly IRemoteStorageService _remoteStorage;

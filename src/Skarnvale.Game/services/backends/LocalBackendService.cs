@@ -1,8 +1,8 @@
 namespace SkarnvaleOnECS.Services.Wrappers;
 
 /// <summary>
-/// What the backend services share until their outside services are wired in: initialising succeeds at once and
-/// nothing is stored or sent yet.
+/// Placeholder base of the backend services until their outside services are wired in: initialising succeeds at
+/// once and nothing is stored, sent or received yet.
 /// </summary>
 public abstract class LocalBackendService
 {

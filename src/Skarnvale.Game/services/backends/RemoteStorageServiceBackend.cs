@@ -1,3 +1,4 @@
 namespace SkarnvaleOnECS.Services.Wrappers;
 
+/// <summary>Placeholder for the remote document store backend: see <see cref="LocalBackendService"/>.</summary>
 public sealed class RemoteStorageServiceBackend : LocalBackendService, IRemoteStorageService;

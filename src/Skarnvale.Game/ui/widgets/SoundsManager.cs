@@ -2,7 +2,7 @@ using Quillmoss.CompositeRoot;
 
 namespace SkarnvaleOnECS;
 
-/// <summary>The sound settings of the first scene: applies the saved music and sound switches to the mixer.</summary>
+/// <summary>Placeholder for the sound settings of the first scene: the saved music and sound switches are not applied to the mixer yet.</summary>
 public sealed class SoundsManager : LazyComponent
 {
     public const string DefaultAudioVersion = "Old";
