@@ -46,6 +46,12 @@ public sealed class RaylibBackend : IEngineBackend
     private string? _screenshotPath;
     private bool _closed;
 
+    /// <summary>Opens the window titled <paramref name="title"/> at <paramref name="width"/> x
+    /// <paramref name="height"/> pixels, with fonts and shaders read from <paramref name="contentRoot"/>.</summary>
+    /// <param name="title">The window's title.</param>
+    /// <param name="width">The width asked for, in pixels.</param>
+    /// <param name="height">The height asked for, in pixels.</param>
+    /// <param name="contentRoot">The folder the content was copied to.</param>
     /// <param name="fitToMonitor">
     /// Shrink the window (keeping its shape) when it does not fit the monitor it opens on; it opens hidden until
     /// then, so it never shows at a size too big.

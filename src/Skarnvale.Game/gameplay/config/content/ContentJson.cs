@@ -111,7 +111,7 @@ internal static partial class ContentJson
         }
     }
 
-    /// <summary>A reading failure as "<file>, line N at <path>: <problem>", without the reader's own position suffix.</summary>
+    /// <summary>A reading failure as "&lt;file&gt;, line N at &lt;path&gt;: &lt;problem&gt;", without the reader's own position suffix.</summary>
     public static ContentException Describe(string file, JsonException e) =>
         Describe(file, e.Path, e.LineNumber, e.InnerException is JsonException ? "the file is not valid JSON: " + e.Message : e.Message);
 
