@@ -45,6 +45,7 @@ public static class IntroScene
         var gameServices = services.AddComponent<GameServicesWrapper>();
         var economy = services.AddComponent<Economy>();
         var sounds = services.AddComponent<SoundsManager>();
+        GameMixer.Author(sounds);
 
         var (errorWindow, _) = BuildGlobalWindows();
         var camera = UiKit.Camera("Intro camera", UiKit.Night);
