@@ -1,4 +1,5 @@
 using Skarnvale.Engine;
+using SkarnvaleOnECS.InteractiveStories.Data;
 
 namespace SkarnvaleOnECS.Scenes;
 
@@ -17,6 +18,19 @@ internal static class IntroArt
     private static readonly Color Yellow = new(0.99f, 0.82f, 0.18f);
     private static readonly Color Lit = new(0.99f, 0.78f, 0.35f);
     private static readonly Color Unlit = new(0.20f, 0.22f, 0.33f);
+
+    /// <summary>Puts the intro's pictures and sound into <paramref name="art"/> under their story keys.</summary>
+    public static void Register(StoryArt art)
+    {
+        art.AddPicture("intro/courtyard", Courtyard);
+        art.AddPicture("intro/moon", Moon);
+        art.AddPicture("intro/cellar-eyes", CellarEyes);
+        art.AddPicture("intro/morning", Morning);
+        art.AddPicture("intro/brisel", Brisel);
+        art.AddPicture("intro/cotton-bag", CottonBag);
+        art.AddPicture("intro/tap-hint", TapHint);
+        art.AddSound("intro/pop", Pop);
+    }
 
     /// <summary>The courtyard at night: three blocks, a tree, a bench and the cellar door.</summary>
     public static Sprite Courtyard()

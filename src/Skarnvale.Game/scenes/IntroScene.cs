@@ -4,6 +4,8 @@ using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Configurations;
 using SkarnvaleOnECS.Configurations.Content;
+using SkarnvaleOnECS.InteractiveStories.Core;
+using SkarnvaleOnECS.InteractiveStories.Data;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.Startup;
 using SkarnvaleOnECS.UI.Windows;
@@ -19,6 +21,7 @@ public static class IntroScene
     public const string SceneName = "IntroScene";
     public const string Table = "Intro";
     public const string WindowsTable = "Windows";
+    public const string IntroStoryFile = "intro.json";
 
     public static void Build(Scene scene)
     {
@@ -57,7 +60,7 @@ public static class IntroScene
 
         var storyObject = UiKit.Centered("Intro story", canvas.Transform, new Vector2(0f, 40f), new Vector2(960f, 1240f));
         var storyGroup = storyObject.AddComponent<CanvasGroup>();
-        var story = IntroStory.Build(storyObject, sounds);
+        var story = BuildStory(storyObject, sounds, Path.Combine(runtime.ContentRoot, "stories", IntroStoryFile));
 
         IntroPage? page = null;
         UiKit.Button(canvas.Transform, "Skip", Table, "skip", new Vector2(0f, -770f), new Vector2(420f, 120f), () => page?.Skip());
@@ -80,6 +83,25 @@ public static class IntroScene
         page.SoundsManager = sounds;
         page.ErrorWindow = errorWindow;
         page.ContentFailure = contentFailure;
+    }
+
+    /// <summary>
+    /// The intro story from its file. A story that can't be read is logged and replaced by one without scenes,
+    /// which ends at once: the game starts without its intro rather than not at all.
+    /// </summary>
+    internal static InteractiveStory BuildStory(SceneObject root, SoundsManager sounds, string path)
+    {
+        var art = new StoryArt();
+        IntroArt.Register(art);
+        try
+        {
+            return StoryBuilder.Build(StoryFileLoader.Load(path, art), root, art, sounds);
+        }
+        catch (StoryFileException e)
+        {
+            Log.Error("The intro story can't be shown: " + e.Message);
+            return root.AddComponent<InteractiveStory>();
+        }
     }
 
     /// <summary>The windows reachable from every page; they live as long as the game and start hidden.</summary>

@@ -14,15 +14,18 @@ public sealed class IntroStoryTests : StartupFixture
     [Fact]
     public void Left_alone_the_intro_turns_its_frames_and_hands_over_to_the_menu_and_a_tap_turns_at_once()
     {
-        Step(IntroStory.FrameSeconds + 0.1);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level == LogLevel.Error);
+        var tap = Story.Object.GetComponentInChildren<StoryAutoAdvance>()!;
+        var seconds = tap.IdleSeconds;
+        Assert.InRange(seconds, 1f, 3f);
+        Step(seconds + 0.1);
         Assert.Equal(new InteractiveStory.StoryPosition(0, 1), Story.CurrentPosition);
 
-        var tap = Story.Object.GetComponentInChildren<StoryAutoAdvance>()!;
         tap.Tap();
         Assert.Equal(new InteractiveStory.StoryPosition(1, 0), Story.CurrentPosition);
         Assert.False(MainMenuActive);
 
-        Step(2 * IntroStory.FrameSeconds + 0.4);
+        Step(2 * seconds + 0.4);
         Assert.True(Story.ReachedStoryEnd());
         Assert.True(MainMenuActive);
     }

@@ -74,6 +74,16 @@ public sealed partial class InteractiveStory : LazyComponent
 
     public void Restart()
     {
+        if (_scenes.Length == 0)
+        {
+            // A story whose content could not be built has nothing to show: it is over as soon as it starts.
+            IsActive = false;
+            OnRestart.Invoke();
+            OnReachedEnd.Invoke();
+            OnLastTransitionEnd.Invoke();
+            return;
+        }
+
         IsActive = true;
         // A play cut short by a restart neither writes its end values nor runs its end handler against the new
         // play, and a scene it was fading or shrinking out is whole again for the replay.
@@ -139,7 +149,11 @@ public sealed partial class InteractiveStory : LazyComponent
     /// </summary>
     public bool ReachedStoryEnd()
     {
-        if (!IsInit || _scenes.Length == 0 || _currentPosition.Scene != _scenes.Length - 1)
+        if (!IsInit)
+            return false;
+        if (_scenes.Length == 0)
+            return true;
+        if (_currentPosition.Scene != _scenes.Length - 1)
             return false;
         return _currentPosition.Frame >= GetScene().Frames.Count - 1 && PlayedLastOutSceneAnimation();
     }
