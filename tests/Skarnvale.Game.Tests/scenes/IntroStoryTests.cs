@@ -31,6 +31,17 @@ public sealed class IntroStoryTests : StartupFixture
     }
 
     [Fact]
+    public void A_skipped_intro_stops_turning_while_the_start_up_finishes()
+    {
+        HoldSaves();
+        Step(0.1);
+        Page.Skip();
+        Step(10);
+        Assert.Equal(new InteractiveStory.StoryPosition(0, 0), Story.CurrentPosition);
+        Assert.True(Story.IsActive);
+    }
+
+    [Fact]
     public void Every_caption_of_the_intro_reads_in_english_and_in_ukrainian()
     {
         var localization = Runtime.Localization;

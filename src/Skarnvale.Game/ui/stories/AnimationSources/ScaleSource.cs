@@ -1,40 +1,26 @@
 using System.Numerics;
 using Quillmoss.Animation;
 using Quillmoss.Animation.Tracks;
-using Skarnvale.Engine;
-using SkarnvaleOnECS.InteractiveStories.Core;
 
 namespace SkarnvaleOnECS.InteractiveStories.AnimationSources;
 
-/// <summary>
-/// Scales a picture to <see cref="_to"/>: from <see cref="_from"/>, or from the chained source's end; with
-/// <see cref="_noAnimation"/> it simply stands at <see cref="_to"/>.
-/// </summary>
-public sealed class ScaleSource : FrameAnimationSource
+/// <summary>Scales a picture; left as built it grows from half a percent of its size to full size.</summary>
+public sealed class ScaleSource : TransformVectorSource<ScaleSource>
 {
     // Set in the scene.
-    public bool _override;
-    public SerializableTransition _transition = new(700f, "QuadOut");
-    public Transform _transform = null!;
     public ScaleSource? _fromScale;
-    public Vector3 _from = new(0.005f);
-    public Vector3 _to = Vector3.One;
-    public bool _noAnimation;
 
-    public Vector3 GetFromScale()
+    public ScaleSource()
     {
-        if (_noAnimation)
-            return _to;
-        return _fromScale != null ? _fromScale._to : _from;
+        _from = new Vector3(0.005f);
+        _to = Vector3.One;
     }
 
-    public override void AfterBind() => _transform.LocalScale = GetFromScale();
+    protected override ScaleSource? Chained => _fromScale;
 
-    public override ITrack GetTrack()
-    {
-        if (_noAnimation)
-            return new VoidTrack();
-        TransitionStruct transition = ResolveTransition(_override, _transition);
-        return new ScaleTrack(_transform, transition.GetKeyFrames(GetFromScale(), _to));
-    }
+    public Vector3 GetFromScale() => GetFrom();
+
+    protected override void Write(Vector3 value) => _transform.LocalScale = value;
+
+    protected override ITrack Track(KeyFrame<Vector3>[] keyFrames) => new ScaleTrack(_transform, keyFrames);
 }
