@@ -91,8 +91,7 @@ public static class IntroScene
     /// </summary>
     internal static InteractiveStory BuildStory(SceneObject root, SoundsManager sounds, string path)
     {
-        var art = new StoryArt();
-        IntroArt.Register(art);
+        var art = GameStoryArt.Create();
         try
         {
             return StoryBuilder.Build(StoryFileLoader.Load(path, art), root, art, sounds);
