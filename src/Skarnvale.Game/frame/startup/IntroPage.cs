@@ -6,6 +6,7 @@ using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.EndGameReporters;
 using SkarnvaleOnECS.GameStateTracker;
+using SkarnvaleOnECS.InteractiveStories.Core;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Services;
 using SkarnvaleOnECS.Services.SaveLoad.Migrations;
@@ -13,7 +14,6 @@ using SkarnvaleOnECS.Services.Wrappers;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.Services.Wrappers.GameServices.CloudSave;
 using SkarnvaleOnECS.UI.Pages;
-using SkarnvaleOnECS.UI.Stories;
 using SkarnvaleOnECS.UI.Windows;
 
 namespace SkarnvaleOnECS.Startup;
@@ -90,13 +90,13 @@ public sealed class IntroPage : ScriptBehaviour
     {
         Time.TargetFrameRate = FrameRate;
         RegisterDependencies();
-        Story.OnReachedEnd += () =>
+        Story.OnReachedEnd.AddListener(() =>
         {
             if (_initialized)
                 StartActivation();
             else
                 HideStory();
-        };
+        });
         _hideStoryAnimation = new AnimationPlayer(this, new GroupOpacityTrack(CanvasGroupInteractiveStory, FloatTrack.KeyFrames10(HideTransition)));
         _hideAnimation = new AnimationPlayer(this,
             new GroupOpacityTrack(CanvasGroup, FloatTrack.KeyFrames10(HideTransition)),

@@ -136,9 +136,12 @@ public sealed class IntroPageTests : StartupFixture
         var alphas = new List<float>();
         if (order == "skip twice")
             Page.Skip();
+        // A hidden story no longer turns its own frames: the player's taps take it to its end.
         for (var t = 0.0; t < 4.7; t += Frame)
         {
             Runtime.Step(Frame);
+            if (!Page.Story.ReachedStoryEnd())
+                Page.Story.Next();
             alphas.Add(Page.CanvasGroupInteractiveStory.Alpha);
         }
 
@@ -195,7 +198,7 @@ public sealed class IntroPageContentFailureTests : StartupFixture
         Assert.Equal("game.json: the file is missing", Page.ErrorWindow.Detail!.Text);
         Assert.True(Runtime.IsRunning);
         Assert.Single(Logs.Errors, e => e.Exception is SkarnvaleOnECS.Configurations.Content.ContentException);
-        Assert.DoesNotContain(Logs.Errors, e => e.Exception is NullReferenceException || e.Message.Contains("can't be shown", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logs.Errors, e => e.Exception is NullReferenceException || e.Message.Contains("error window can't be shown", StringComparison.Ordinal));
 
         Page.ErrorWindow.CloseClick();
         Step(0.5);

@@ -64,8 +64,17 @@ public abstract class StartupFixture : IDisposable
             Runtime.Step(Frame);
     }
 
-    /// <summary>Lets the story play to its end (three captions of 1.5 s).</summary>
-    protected void PlayStoryToEnd() => Step(4.7);
+    /// <summary>Taps through the story to its end, a tenth of a second per frame, and lets what follows load.</summary>
+    protected void PlayStoryToEnd()
+    {
+        while (Page.Story.IsActive)
+        {
+            Step(0.1);
+            Page.Story.Next();
+        }
+
+        Step(0.2);
+    }
 
     public void Dispose()
     {
