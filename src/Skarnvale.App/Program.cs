@@ -1,5 +1,6 @@
 using Skarnvale.Engine;
 using Skarnvale.Engine.Raylib;
+using Skarnvale.Platform;
 using SkarnvaleOnECS.Scenes;
 
 namespace Skarnvale.App;
@@ -56,6 +57,7 @@ public static class Program
         using var audio = options.Headless ? null : new RaylibAudio();
         using var runtime = EngineRuntime.Create(engineOptions, new RealClock(), window);
         runtime.Audio.Device = audio;
+        new LocalPlatform(runtime.DataDirectory).Install(runtime.Online);
         try
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");

@@ -8,12 +8,13 @@ public sealed class OnlineBackends
 {
     public static readonly TimeSpan DefaultCallTimeout = TimeSpan.FromSeconds(20);
 
-    private static readonly OnlineBackends None = new();
-
     private TimeSpan _callTimeout = DefaultCallTimeout;
 
-    /// <summary>The backends of the running engine; an empty set when no engine runs.</summary>
-    public static OnlineBackends Current => EngineRuntime.Current?.Online ?? None;
+    /// <summary>The backends of the running engine, or <see cref="Detached"/> when no engine runs.</summary>
+    public static OnlineBackends Current => EngineRuntime.Current?.Online ?? Detached;
+
+    /// <summary>The backends seen while no engine runs (plain classes under test); empty unless a test fills it.</summary>
+    public static OnlineBackends Detached { get; } = new();
 
     public IBackendCore? Core { get; set; }
 
