@@ -1,12 +1,11 @@
 using System.Text.Json.Nodes;
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.Save;
+using Skarnvale.Game.Tests.Services;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
 using SkarnvaleOnECS.Services.SaveLoad.Migrations;
-
-using Skarnvale.Game.Tests.Services;
 
 namespace Skarnvale.Game.Tests.Migration.Migrations;
 

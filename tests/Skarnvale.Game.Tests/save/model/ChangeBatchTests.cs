@@ -1,7 +1,6 @@
 using Skarnvale.Engine;
-using SkarnvaleOnECS.SaveLoad;
-
 using Skarnvale.Game.Tests.Services;
+using SkarnvaleOnECS.SaveLoad;
 
 namespace Skarnvale.Game.Tests.Save.Model;
 
