@@ -22,6 +22,7 @@ public sealed class FaultScript
     private readonly object _gate = new();
     private readonly Dictionary<string, Queue<FaultStep>> _sequences = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FaultStep> _always = new(StringComparer.Ordinal);
+    private int _workersRunning;
 
     /// <summary>Scripts the next calls of an operation, one step per call; later calls succeed.</summary>
     public FaultScript Next(string operation, params FaultStep[] steps)
@@ -44,6 +45,9 @@ public sealed class FaultScript
             _always[operation] = step;
         return this;
     }
+
+    /// <summary>Scripted worker-thread answers still being worked out (tests wait for them between frames).</summary>
+    public int WorkersRunning => Volatile.Read(ref _workersRunning);
 
     public void Clear()
     {
@@ -80,7 +84,18 @@ public sealed class FaultScript
             case FaultKind.Never:
                 return new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously).Task;
             case FaultKind.Worker:
-                return Task.Run(work);
+                Interlocked.Increment(ref _workersRunning);
+                return Task.Run(() =>
+                {
+                    try
+                    {
+                        return work();
+                    }
+                    finally
+                    {
+                        Interlocked.Decrement(ref _workersRunning);
+                    }
+                });
             default:
                 return Guarded(work);
         }

@@ -55,8 +55,17 @@ public sealed class CrashReporter
             _dropped = 0;
         }
 
-        while (_queue.TryDequeue(out var call))
-            call();
+        try
+        {
+            while (_queue.TryDequeue(out var call))
+                call();
+        }
+        catch
+        {
+            // Not replayed, and never will be: the reporter forwards from now on.
+            _queue.Clear();
+            throw;
+        }
     }
 
     public void Log(string message)

@@ -39,8 +39,7 @@ internal static class OutsideCall
             {
                 if (Time.RealtimeSinceStartup >= deadline)
                     throw Timeout(what, timeout);
-                // On the main thread a yield comes back at the next frame's drain.
-                await Task.Yield();
+                await NextFrame();
             }
 
             return;
@@ -48,6 +47,14 @@ internal static class OutsideCall
 
         if (await Task.WhenAny(call, Task.Delay(timeout)) != call)
             throw Timeout(what, timeout);
+    }
+
+    /// <summary>Resumes at the next frame's drain, on the main thread, whatever context the caller has.</summary>
+    private static Task NextFrame()
+    {
+        var next = new TaskCompletionSource();
+        MainThread.Post(next.SetResult);
+        return next.Task;
     }
 
     private static async Task BackToMainThread()
