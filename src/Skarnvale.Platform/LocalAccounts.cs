@@ -74,8 +74,10 @@ public sealed class LocalAccounts : IAccountBackend, IServerCodeSource
     public void RequestServerSideAccess(bool forceRefreshToken, Action<string?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _faults.Run<string?>(ServerCodeOperation, IssueCode, value => value.Length == 0 ? null : value)
-            .ContinueWith(t => callback(t.IsCompletedSuccessfully ? t.Result : null), TaskScheduler.Default);
+        var answer = _faults.Run<string?>(ServerCodeOperation, IssueCode, value => value.Length == 0 ? null : value);
+        // A failed request answers no code, as the platform does; the answer comes where the request ends.
+        answer.ContinueWith(t => callback(t.IsCompletedSuccessfully ? t.Result : null), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public Task<BackendAccount> SignInWithServerCodeAsync(string serverCode) =>
