@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Skarnvale.Engine;
 using Skarnvale.Engine.Online;
@@ -11,7 +12,7 @@ namespace SkarnvaleOnECS.Services.Wrappers.RemoteConfig;
 /// </summary>
 public sealed class RemoteConfigServiceBackend : IRemoteConfigService
 {
-    private static readonly JsonSerializerOptions LogOptions = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions LogOptions = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public Config Config { get; } = new();
 
@@ -34,7 +35,7 @@ public sealed class RemoteConfigServiceBackend : IRemoteConfigService
         }
 
         var values = service.AllValues;
-        Log.Info(JsonSerializer.Serialize(values.ToDictionary(p => p.Key, p => p.Value.StringValue)));
+        Log.Info(JsonSerializer.Serialize(values.ToDictionary(p => p.Key, p => p.Value.StringValue), LogOptions));
         Config.Activate(values);
         Log.Info(JsonSerializer.Serialize(Config, LogOptions));
     }
