@@ -57,7 +57,7 @@ public static class Program
         using var audio = options.Headless ? null : new RaylibAudio();
         using var runtime = EngineRuntime.Create(engineOptions, new RealClock(), window);
         runtime.Audio.Device = audio;
-        new LocalPlatform(runtime.DataDirectory).Install(runtime.Online);
+        LocalPlatform.TryInstall(runtime.Online, runtime.DataDirectory);
         try
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");

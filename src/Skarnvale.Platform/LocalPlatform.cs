@@ -64,6 +64,23 @@ public sealed class LocalPlatform
         return this;
     }
 
+    /// <summary>
+    /// Installs the stand-ins of a data folder; when they can't be set up (an unreadable folder, a damaged file
+    /// that can't be set aside) the game runs without outside services, as on a device without them.
+    /// </summary>
+    public static LocalPlatform? TryInstall(OnlineBackends backends, string dataDirectory)
+    {
+        try
+        {
+            return new LocalPlatform(dataDirectory).Install(backends);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformFaultException)
+        {
+            Log.Error("The local outside services can't be started (" + e.Message + "); the game runs without them.");
+            return null;
+        }
+    }
+
     private static TimeSpan ReadCallTimeout(string path)
     {
         var root = StandInFile.ReadObject(path, "platform settings");

@@ -37,4 +37,18 @@ public sealed class LocalPlatformTests : IDisposable
         Assert.Equal(BackendDependencyStatus.UnavailableUpdating, await core.CheckAndFixDependenciesAsync());
         Assert.Equal(BackendDependencyStatus.UnavailableOther, await core.CheckAndFixDependenciesAsync());
     }
+
+    [Fact]
+    public void Stand_ins_that_can_not_start_leave_the_seams_empty_and_say_why()
+    {
+        var blocked = Path.Combine(_folder.Root, "blocked");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        var backends = new OnlineBackends();
+        using var logs = new Skarnvale.Engine.LogCapture();
+
+        Assert.Null(LocalPlatform.TryInstall(backends, blocked));
+
+        Assert.Null(backends.Core);
+        Assert.Contains(logs.Errors, e => e.Message.Contains("the game runs without them", StringComparison.Ordinal));
+    }
 }
