@@ -31,20 +31,50 @@ for project in tests/*/*.csproj; do
   skipped=$((skipped + $(get notExecuted)))
 done
 
+# The windowed checks go side by side (each under its own Xvfb) and are counted when all are done.
+checks=0
+check() {
+  local n=$checks
+  checks=$((checks + 1))
+  (
+    SMOKE_SERVER=$((200 + 10 * n)) "$@" >"$results/check-$n.out" 2>&1
+    echo $? >"$results/check-$n.rc"
+  ) &
+}
 # Each smoke run: its name, the log line that proves it got where it should, then the program options.
 smoke() {
   local name=$1 expect=$2
   shift 2
-  if SMOKE_EXPECT_LOG="$expect" tools/smoke.sh "$name" "$@"; then
+  SMOKE_EXPECT_LOG="$expect" check tools/smoke.sh "$name" "$@"
+}
+# The intro story plays about five seconds before the main menu reports in; its checks stay well inside it.
+menu=(--frames 600 --report-widget "Main menu/Title")
+intro=(--frames 20 --report-widget "Intro canvas/Skip")
+smoke window "Main menu page is active" "${menu[@]}"
+smoke gallery "Screenshot written" --scene gallery
+smoke art "Art set ready" --scene art
+SMOKE_QUIT_AFTER=3 smoke "screenshot at quit" "Screenshot written"
+for size in 540x960 900x600 1920x1080; do
+  SMOKE_SCREEN=1920x1080x24 smoke "intro at $size" "Screenshot written" --window "$size" "${intro[@]}"
+  SMOKE_SCREEN=1920x1080x24 smoke "main menu at $size" "Main menu page is active" --window "$size" "${menu[@]}"
+done
+check tools/refusals.sh
+# Short clicks, counted one by one; xdotool comes with .ci/run.
+if command -v xdotool >/dev/null 2>&1; then
+  check tools/clicks.sh
+else
+  echo "smoke clicks: skipped (xdotool is not installed)"
+  skipped=$((skipped + 1))
+fi
+wait
+for ((n = 0; n < checks; n++)); do
+  cat "$results/check-$n.out"
+  if [ "$(cat "$results/check-$n.rc" 2>/dev/null)" = 0 ]; then
     passed=$((passed + 1))
   else
     failed=$((failed + 1))
   fi
-}
-# The intro story plays about five seconds before the main menu reports in.
-smoke window "Main menu page is active" --frames 600
-smoke gallery "Screenshot written" --scene gallery
-smoke art "Art set ready" --scene art
+done
 
 line="tests: $passed passed, $failed failed"
 [ "$skipped" -gt 0 ] && line="$line, $skipped skipped"

@@ -1,10 +1,16 @@
-"""Prints how many distinct colours a PNG holds (capped at 1000): enough to tell a drawn frame from a blank one."""
+"""Reads 8-bit PNGs without outside packages.
+
+png_colours.py FILE            how many distinct colours the picture holds (capped at 1000): enough to tell a
+                               drawn frame from a blank one
+png_colours.py FILE X Y W H    the same within that rectangle (pixels, y down)
+png_colours.py --size FILE     the picture's width and height
+"""
 import struct
 import sys
 import zlib
 
 
-def colours(path):
+def header(path):
     data = open(path, "rb").read()
     if data[:8] != b"\x89PNG\r\n\x1a\n":
         raise ValueError("not a PNG")
@@ -19,12 +25,17 @@ def colours(path):
         elif kind == b"IDAT":
             idat += body
         pos += 12 + length
+    return width, height, ctype, idat
+
+
+def rows(path, last_row=None):
+    """Yields (bytes per pixel, row) for each row, top down, up to last_row."""
+    width, height, ctype, idat = header(path)
     bpp = {2: 3, 6: 4, 0: 1, 4: 2}[ctype]
     raw = zlib.decompress(idat)
     stride = width * bpp
     prev = bytearray(stride)
-    seen = set()
-    for y in range(height):
+    for y in range(height if last_row is None else min(height, last_row + 1)):
         f = raw[y * (stride + 1)]
         line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
         for i in range(stride):
@@ -41,13 +52,30 @@ def colours(path):
                 p = a + b - c
                 pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
                 line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-        for x in range(0, stride, bpp * 7):
-            seen.add(bytes(line[x:x + bpp]))
+        yield bpp, line
+        prev = line
+
+
+def colours(path, region=None):
+    width, height = header(path)[:2]
+    x0, y0, w, h = region or (0, 0, width, height)
+    x1, y1 = min(width, x0 + w), min(height, y0 + h)
+    step = 7 if region is None else 1
+    seen = set()
+    for y, (bpp, line) in enumerate(rows(path, y1 - 1)):
+        if y < y0:
+            continue
+        for x in range(max(0, x0), x1, step):
+            seen.add(bytes(line[x * bpp:(x + 1) * bpp]))
         if len(seen) >= 1000:
             break
-        prev = line
     return len(seen)
 
 
 if __name__ == "__main__":
-    print(colours(sys.argv[1]))
+    if sys.argv[1] == "--size":
+        print("%d %d" % header(sys.argv[2])[:2])
+    elif len(sys.argv) == 6:
+        print(colours(sys.argv[1], tuple(int(v) for v in sys.argv[2:6])))
+    else:
+        print(colours(sys.argv[1]))

@@ -1,8 +1,12 @@
 #!/usr/bin/env bash
 # Starts the real program in a window (under Xvfb when there is no display), lets it run a few frames, and checks
-# that it quit cleanly, wrote a screenshot that is not one flat colour, and logged no error.
+# that it quit cleanly, wrote a screenshot that is not one flat colour, and logged no error. Every widget named
+# with --report-widget must lie inside the screenshot and show more than one colour there.
 # Usage: tools/smoke.sh NAME [program options...] (a later --frames overrides the default 120); prints
 # "smoke NAME: ok" or the reason it failed.
+# Settings: SMOKE_EXPECT_LOG (a line the log must hold), SMOKE_SCREEN (the Xvfb screen, default 1280x1024x24),
+# SMOKE_QUIT_AFTER (seconds: run without --frames and quit by a terminate signal then), SMOKE_SERVER (the first
+# X server number to try), SMOKE_KEEP (copy the screenshot there).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 name=$1
@@ -11,13 +15,17 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 shot="$work/shot.png"
 data="$work/data"
-app=(dotnet src/Skarnvale.App/bin/Release/net10.0/Skarnvale.dll --data-dir "$data" --frames 120 --screenshot "$shot" "$@")
-if [ -z "${DISPLAY:-}" ]; then
-  runner=(xvfb-run -a -s "-screen 0 1280x1024x24")
+app=(dotnet src/Skarnvale.App/bin/Release/net10.0/Skarnvale.dll --data-dir "$data" --screenshot "$shot")
+[ -n "${SMOKE_QUIT_AFTER:-}" ] || app+=(--frames 120)
+app+=("$@")
+source tools/xvfb.sh
+xvfb_runner "${SMOKE_SCREEN:-1280x1024x24}"
+if [ -n "${SMOKE_QUIT_AFTER:-}" ]; then
+  # The program runs until told to stop: the screenshot comes from the quit.
+  timeout 120 "${runner[@]}" bash -c '"$@" & pid=$!; sleep "$SMOKE_QUIT_AFTER"; kill -TERM $pid; wait $pid' quit "${app[@]}" >"$work/out.log" 2>&1
 else
-  runner=()
+  timeout 120 "${runner[@]}" "${app[@]}" >"$work/out.log" 2>&1
 fi
-timeout 120 "${runner[@]}" "${app[@]}" >"$work/out.log" 2>&1
 code=$?
 fail() {
   echo "smoke $name: FAILED ($1)"
@@ -31,8 +39,20 @@ python3 tools/png_colours.py "$shot" >"$work/colours.txt" || fail "screenshot un
 if grep -q '\[error\]' "$work/out.log" "$data/Logs/skarnvale.log" 2>/dev/null; then
   fail "an error was logged"
 fi
+# The sound and window libraries keep their own reports out of the console.
+if grep -qE '^(ALSA lib|WARNING: |INFO: )' "$work/out.log"; then
+  fail "a library wrote to the console"
+fi
 if [ -n "${SMOKE_EXPECT_LOG:-}" ] && ! grep -qF "$SMOKE_EXPECT_LOG" "$data/Logs/skarnvale.log"; then
   fail "the log lacks '$SMOKE_EXPECT_LOG'"
+fi
+widgets=()
+args=("$@")
+for ((i = 0; i + 1 < ${#args[@]}; i++)); do
+  [ "${args[i]}" = "--report-widget" ] && widgets+=("${args[i + 1]}")
+done
+if [ ${#widgets[@]} -gt 0 ]; then
+  problems=$(python3 tools/widgets_on_screen.py "$shot" "$data/Logs/skarnvale.log" "${widgets[@]}") || fail "$problems"
 fi
 if [ -n "${SMOKE_KEEP:-}" ]; then
   cp "$shot" "$SMOKE_KEEP"

@@ -9,10 +9,14 @@ public sealed class CommandLine
         Usage: Skarnvale [options]
           --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
           --frames N           run N frames, then quit cleanly
-          --screenshot FILE    write a PNG of the last frame to FILE
+          --screenshot FILE    write a PNG of the last frame to FILE (when the program quits)
           --scene NAME         start in scene NAME: bootstrap (default), gallery (every widget)
                                or art (every picture, animation and sound)
           --headless           run the loop without a window; nothing is drawn
+          --window WxH         open the window at W x H pixels (default: 540x960, made smaller to fit the screen)
+          --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
+                               last frame of --frames (may be given more than once)
+          --seed N             play the first run on random seed N (each run logs its seed)
           --help               show this text
         """;
 
@@ -31,6 +35,14 @@ public sealed class CommandLine
 
     public bool ShowHelp { get; private init; }
 
+    /// <summary>The window's size asked for with --window; null opens the default size, fitted to the screen.</summary>
+    public (int Width, int Height)? WindowSize { get; private init; }
+
+    public IReadOnlyList<string> ReportedWidgets { get; private init; } = [];
+
+    /// <summary>The random seed of the first run; none: seeded from the clock.</summary>
+    public int? Seed { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -38,7 +50,10 @@ public sealed class CommandLine
         string? dataDir = null, screenshot = null;
         var scene = "bootstrap";
         int frames = 0;
+        int? seed = null;
         bool headless = false, help = false;
+        (int, int)? window = null;
+        var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -73,6 +88,33 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--window":
+                    if (!TryValue(args, ref i, out var size, ref error))
+                        return new CommandLine();
+                    window = ParseSize(size);
+                    if (window == null)
+                    {
+                        error = $"--window needs a size like 900x600 (each side 100 to 16384 pixels), not '{size}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
+                case "--report-widget":
+                    if (!TryValue(args, ref i, out var widget, ref error))
+                        return new CommandLine();
+                    widgets.Add(widget);
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seedText, ref error))
+                        return new CommandLine();
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seedValue))
+                    {
+                        error = $"--seed needs a whole number, not '{seedText}'.";
+                        return new CommandLine();
+                    }
+
+                    seed = seedValue;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -85,7 +127,18 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed };
+    }
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 100 || h < 100 || w > 16384 || h > 16384)
+            return null;
+        return (w, h);
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string? error)

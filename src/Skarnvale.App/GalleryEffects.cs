@@ -118,7 +118,8 @@ public static class GalleryEffects
         source.Loop = true;
         source.Volume = 0.35f;
         source.OutputAudioMixerGroup = music;
-        source.Play();
+        // The scene is still being built, so the source is not enabled yet: it starts when it wakes.
+        source.PlayOnAwake = true;
         on.TransitionTo(1f);
     }
 

@@ -12,6 +12,9 @@ namespace Skarnvale.App;
 public static class GalleryScene
 {
     public const string SceneName = "Gallery";
+
+    /// <summary>Logged with the count on every click of the counting button.</summary>
+    public const string PressedInLog = "Gallery button clicked";
     private const string Table = "Gallery";
 
     public static void Build(Scene scene)
@@ -167,6 +170,7 @@ public static class GalleryScene
 
         // Buttons: one that counts its clicks, one that is switched off.
         var buttons = Section(art, canvas, 1440f, 130f, null, filled: true);
+        buttons.Object.Name = "Buttons";
         var press = MakeButton(art, buttons, "Press", out var pressLabel);
         PlaceTop(press.RectTransform!, 30f, 25f, 300f, 80f, left: true);
         Localize(pressLabel, "button");
@@ -174,7 +178,12 @@ public static class GalleryScene
         PlaceTop(counter.RectTransform!, 350f, 25f, 400f, 80f, left: true);
         var count = new IntVariable(0);
         Localize(counter, "clicked").Add("count", count);
-        press.GetComponent<Button>()!.OnClick.AddListener(() => count.Value++);
+        press.GetComponent<Button>()!.OnClick.AddListener(() =>
+        {
+            count.Value++;
+            // The click check counts these lines.
+            Log.Info($"{PressedInLog} ({count.Value}).");
+        });
         var off = MakeButton(art, buttons, "Switched off", out var offLabel);
         PlaceTop(off.RectTransform!, 30f, 25f, 220f, 80f, left: false);
         offLabel.Text = "—";

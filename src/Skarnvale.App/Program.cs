@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using Skarnvale.Engine;
 using Skarnvale.Engine.Raylib;
+using Skarnvale.Platform;
 using SkarnvaleOnECS.Scenes;
 
 namespace Skarnvale.App;
@@ -20,6 +22,18 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window: with --headless nothing is drawn.");
+            return 64;
+        }
+
+        if (DataFolderCheck.Problem(options.DataDirectory) is { } folderProblem)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return DataFolderCheck.ExitCode;
         }
 
         var console = new ConsoleLogSink();
@@ -46,16 +60,22 @@ public static class Program
         {
             DataDirectory = options.DataDirectory,
             LogToFile = true,
+            RandomSeed = options.Seed,
             Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
         };
         RaylibBackend? window = null;
         if (!options.Headless)
-            window = new RaylibBackend(engineOptions.ProductName, engineOptions.ScreenWidth, engineOptions.ScreenHeight, contentRoot);
+        {
+            var (width, height) = options.WindowSize ?? (engineOptions.ScreenWidth, engineOptions.ScreenHeight);
+            window = new RaylibBackend(engineOptions.ProductName, width, height, contentRoot, fitToMonitor: options.WindowSize == null);
+        }
 
-        // Without a sound device the audio runs silently; headless there is none to open.
-        using var audio = options.Headless ? null : new RaylibAudio();
         using var runtime = EngineRuntime.Create(engineOptions, new RealClock(), window);
+        // Opened once the log file is there, so a missing sound device is noted in it. Without one the audio runs
+        // silently; headless there is none to open.
+        using var audio = options.Headless ? null : new RaylibAudio();
         runtime.Audio.Device = audio;
+        LocalPlatform.TryInstall(runtime.Online, runtime.DataDirectory);
         try
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");
@@ -73,8 +93,20 @@ public static class Program
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
             Log.Info($"Scene '{first}' shown.");
             Loop(runtime, window, options);
+            // A start-up that failed ends with its own code however the window was closed.
+            var code = runtime.ExitCode;
+            if (window != null && options.ScreenshotPath != null)
+            {
+                // Without --frames (or when the game quit before its last frame) the picture is the frame the
+                // window showed last.
+                if (!window.ScreenshotTaken)
+                    window.CaptureLastFrame(options.ScreenshotPath, runtime.Renderer.DrawList);
+                if (!window.ScreenshotWritten && code == 0)
+                    code = 1;
+            }
+
             Log.Info("Skarnvale closed.");
-            return 0;
+            return code;
         }
         finally
         {
@@ -84,6 +116,11 @@ public static class Program
 
     private static void Loop(EngineRuntime runtime, RaylibBackend? window, CommandLine options)
     {
+        // Ctrl+C or a terminate signal quits like the close button: the quit handlers run and the screenshot
+        // is taken.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+        var widgets = new WidgetReport(options.ReportedWidgets);
         var frame = 0;
         while (runtime.IsRunning)
         {
@@ -91,18 +128,23 @@ public static class Program
             var last = options.Frames > 0 && frame >= options.Frames;
             if (last)
             {
+                // Where the widgets are as the last frame starts: its quit unloads the scenes.
+                widgets.WriteAll(runtime);
                 if (options.ScreenshotPath != null)
-                {
-                    if (window != null)
-                        window.CaptureNextFrame(options.ScreenshotPath);
-                    else
-                        Log.Warning("--screenshot has no effect with --headless: nothing is drawn.");
-                }
+                    window?.CaptureNextFrame(options.ScreenshotPath);
 
                 runtime.RequestQuit();
             }
 
             runtime.RunFrame();
+            if (!last)
+                widgets.WriteNewlyShown(runtime);
+        }
+
+        void Quit(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            runtime.RequestQuit();
         }
     }
 }

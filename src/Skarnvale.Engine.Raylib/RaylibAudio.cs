@@ -28,8 +28,19 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public RaylibAudio()
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitAudioDevice();
+        // Without a device the libraries' own reports of every backend they tried reach the console: keep them
+        // quiet while opening it, and say it once in the log.
+        AlsaErrors.Silence();
+        SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            InitAudioDevice();
+        }
+        finally
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+
         _opened = IsAudioDeviceReady();
         if (_opened)
             SetAudioStreamBufferSizeDefault(BufferFrames);

@@ -38,21 +38,48 @@ public sealed class RaylibBackend : IEngineBackend
     private readonly Dictionary<(uint Shader, string Name), int> _uniforms = [];
     private readonly Dictionary<string, RlFont> _fonts = new(StringComparer.Ordinal);
     private readonly RlFont _defaultFont;
+    private readonly PointerButtonQueue _buttons = new();
+    private readonly X11ButtonEvents? _buttonEvents;
     private Material? _material;
     private bool _shaderActive;
     private int _appliedFps = int.MinValue;
     private string? _screenshotPath;
     private bool _closed;
 
-    public RaylibBackend(string title, int width, int height, string contentRoot)
+    /// <summary>Opens the window titled <paramref name="title"/> at <paramref name="width"/> x
+    /// <paramref name="height"/> pixels, with fonts and shaders read from <paramref name="contentRoot"/>.</summary>
+    /// <param name="title">The window's title.</param>
+    /// <param name="width">The width asked for, in pixels.</param>
+    /// <param name="height">The height asked for, in pixels.</param>
+    /// <param name="contentRoot">The folder the content was copied to.</param>
+    /// <param name="fitToMonitor">
+    /// Shrink the window (keeping its shape) when it does not fit the monitor it opens on; it opens hidden until
+    /// then, so it never shows at a size too big.
+    /// </param>
+    public RaylibBackend(string title, int width, int height, string contentRoot, bool fitToMonitor = false)
     {
-        EnsureDisplay();
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(width, height, title);
+        var probe = OpenDisplay();
+        try
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(fitToMonitor ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
+            InitWindow(width, height, title);
+        }
+        finally
+        {
+            X11Display.Close(probe);
+        }
+
         if (!IsWindowReady())
             throw new BackendUnavailableException("The window could not be opened (no usable OpenGL 3.3 context).");
+        if (fitToMonitor)
+        {
+            FitToMonitor(width, height);
+            ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         SetExitKey(KeyboardKey.Null);
+        _buttonEvents = X11ButtonEvents.TryOpen();
         var fontFile = Path.Combine(contentRoot, FontPath);
         if (File.Exists(fontFile))
         {
@@ -74,20 +101,59 @@ public sealed class RaylibBackend : IEngineBackend
 
     public int ScreenHeight => GetScreenHeight();
 
-    /// <summary>Fails with a clear message when no display is there: opening a window without one kills the process.</summary>
-    public static void EnsureDisplay()
+    /// <summary>
+    /// Fails with a clear message when no display can be opened: opening a window without one kills the process.
+    /// The window library is built for X11 only, so a Wayland session needs its X server (DISPLAY) too.
+    /// </summary>
+    public static void EnsureDisplay() => X11Display.Close(OpenDisplay());
+
+    /// <summary>Checks the display and returns a connection to it, held until the window has its own (0 off Linux).</summary>
+    private static nint OpenDisplay()
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            throw new BackendUnavailableException(
-                "No display found (DISPLAY is not set). Run under a desktop session, under Xvfb (xvfb-run -a dotnet run --project src/Skarnvale.App), or pass --headless.");
-        }
+        if (!OperatingSystem.IsLinux())
+            return 0;
+        const string Hint = "Run under a desktop session, under Xvfb (xvfb-run -a dotnet run --project src/Skarnvale.App), or pass --headless.";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            throw new BackendUnavailableException("No display found (DISPLAY is not set). " + Hint);
+        var handle = X11Display.Open(display, out var problem);
+        if (problem != null)
+            throw new BackendUnavailableException(problem + " " + Hint);
+        return handle;
+    }
+
+    private static void FitToMonitor(int width, int height)
+    {
+        var monitor = GetCurrentMonitor();
+        int monitorWidth = GetMonitorWidth(monitor), monitorHeight = GetMonitorHeight(monitor);
+        var (w, h) = MonitorFit.Size(width, height, monitorWidth, monitorHeight);
+        if (w == width && h == height)
+            return;
+        SetWindowSize(w, h);
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + (monitorWidth - w) / 2, (int)origin.Y + (monitorHeight - h) / 2);
+        Log.Info($"The window is {w}x{h} to fit the {monitorWidth}x{monitorHeight} screen.");
     }
 
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
-    public void CaptureNextFrame(string path) => _screenshotPath = path;
+    public void CaptureNextFrame(string path)
+    {
+        _screenshotPath = path;
+        ScreenshotTaken = ScreenshotWritten = false;
+    }
+
+    /// <summary>Whether the screenshot asked for last had its frame (written or failed).</summary>
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>Whether the screenshot asked for last was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Draws the last frame's draw list once more, capturing it: the screenshot of a program that quit on its own.</summary>
+    public void CaptureLastFrame(string path, DrawList lastFrame)
+    {
+        CaptureNextFrame(path);
+        Render(lastFrame);
+    }
 
     public void PollInput(InputState input)
     {
@@ -97,12 +163,23 @@ public sealed class RaylibBackend : IEngineBackend
             _tapped.Add(k);
         foreach (var (key, raylibKey) in KeyMap)
             input.SetKey(key, IsKeyDown(raylibKey) || IsKeyPressed(raylibKey) || _tapped.Contains((int)raylibKey));
-        input.SetButton(PointerButton.Primary, IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left));
-        input.SetButton(PointerButton.Secondary, IsMouseButtonDown(MouseButton.Right));
-        input.SetButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
-        // Most mice report their back button as the first side button.
-        input.SetButton(PointerButton.Back, IsMouseButtonDown(MouseButton.Back) || IsMouseButtonDown(MouseButton.Side)
-            || IsMouseButtonPressed(MouseButton.Back) || IsMouseButtonPressed(MouseButton.Side));
+        if (_buttonEvents != null)
+        {
+            // Every press and release from the X server's event stream, a frame each.
+            _buttonEvents.Drain(_buttons, IsCursorOnScreen());
+            _buttons.Apply(input);
+        }
+        else
+        {
+            // Only the states at the end of the last event poll: a click shorter than a frame can slip through.
+            input.SetButton(PointerButton.Primary, IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left));
+            input.SetButton(PointerButton.Secondary, IsMouseButtonDown(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Right));
+            input.SetButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle) || IsMouseButtonPressed(MouseButton.Middle));
+            // Most mice report their back button as the first side button.
+            input.SetButton(PointerButton.Back, IsMouseButtonDown(MouseButton.Back) || IsMouseButtonDown(MouseButton.Side)
+                || IsMouseButtonPressed(MouseButton.Back) || IsMouseButtonPressed(MouseButton.Side));
+        }
+
         input.SetPointer(GetMousePosition());
         input.AddScroll(GetMouseWheelMove());
     }
@@ -204,7 +281,8 @@ public sealed class RaylibBackend : IEngineBackend
         {
             // Draws are batched until the frame ends: flush them so the capture holds the whole frame.
             Rlgl.DrawRenderBatchActive();
-            WriteScreenshot(_screenshotPath);
+            ScreenshotWritten = WriteScreenshot(_screenshotPath);
+            ScreenshotTaken = true;
             _screenshotPath = null;
         }
 
@@ -251,6 +329,7 @@ public sealed class RaylibBackend : IEngineBackend
         foreach (var font in _fonts.Values)
             UnloadFont(font);
         _fonts.Clear();
+        _buttonEvents?.Dispose();
         CloseWindow();
         _closed = true;
     }
@@ -452,18 +531,32 @@ public sealed class RaylibBackend : IEngineBackend
             UnloadRenderTexture(target);
     }
 
-    private static void WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path)
     {
         // TakeScreenshot drops the folder of its path; reading the screen ourselves keeps it.
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+
         var image = LoadImageFromScreen();
         try
         {
-            if (!ExportImage(image, full))
-                Log.Error($"Screenshot could not be written to '{full}'.");
-            else
+            if (ExportImage(image, full))
+            {
                 Log.Info($"Screenshot written to '{full}'.");
+                return true;
+            }
+
+            Log.Error($"Screenshot could not be written to '{full}'.");
+            return false;
         }
         finally
         {

@@ -15,9 +15,13 @@ namespace Skarnvale.Generators
         EquatableArray<DiagnosticInfo> Diagnostics);
 
     /// <param name="Modifier">"virtual ", "override " or empty.</param>
+    /// <param name="CallBase">Whether the generated resolve calls the inherited one first.</param>
+    /// <param name="AddInterface">Whether the declaration adds the resolve interface itself.</param>
+    /// <param name="Statements">The resolve's body: one line a dependency field or injection method.</param>
     internal sealed record ResolveModel(string Modifier, bool CallBase, bool AddInterface, EquatableArray<string> Statements);
 
     /// <param name="NewModifier">"new " when a base class already has generated creation members.</param>
+    /// <param name="Arguments">The constructor's arguments, one resolve expression each.</param>
     internal sealed record CreateModel(string NewModifier, EquatableArray<string> Arguments);
 
     internal sealed record DiagnosticInfo(string Id, string FilePath, TextSpan Span, LinePositionSpan LineSpan, string Argument)

@@ -17,6 +17,16 @@ public class CommandLineTests
         Assert.Equal("bootstrap", CommandLine.Parse([], out _).Scene);
     }
 
+    [Fact]
+    public void The_window_size_and_the_reported_widgets_are_read()
+    {
+        var options = CommandLine.Parse(["--window", "900x600", "--report-widget", "Intro canvas/Skip", "--report-widget", "Main menu/Title"], out var error);
+        Assert.Null(error);
+        Assert.Equal((900, 600), options.WindowSize);
+        Assert.Equal(["Intro canvas/Skip", "Main menu/Title"], options.ReportedWidgets);
+        Assert.Null(CommandLine.Parse([], out _).WindowSize);
+    }
+
     [Theory]
     [InlineData("--frames", "0", "--frames needs a positive whole number")]
     [InlineData("--frames", "-3", "--frames needs a positive whole number")]
@@ -26,11 +36,35 @@ public class CommandLineTests
     [InlineData("--fast", null, "Unknown option '--fast'")]
     [InlineData("--scene", "menu", "--scene must be one of bootstrap, gallery, art, not 'menu'")]
     [InlineData("--scene", null, "--scene needs a value")]
+    [InlineData("--window", "900", "--window needs a size like 900x600")]
+    [InlineData("--window", "90x600", "--window needs a size like 900x600")]
+    [InlineData("--window", "900x600x2", "--window needs a size like 900x600")]
+    [InlineData("--report-widget", null, "--report-widget needs a value")]
     public void Mistakes_are_reported_not_guessed(string option, string? value, string expected)
     {
         string[] args = value == null ? [option] : [option, value];
         CommandLine.Parse(args, out var error);
         Assert.NotNull(error);
         Assert.StartsWith(expected, error);
+    }
+
+    [Theory]
+    [InlineData("42", 42)]
+    [InlineData("-7", -7)]
+    public void The_seed_of_the_first_run_is_read(string text, int seed)
+    {
+        Assert.Equal(seed, CommandLine.Parse(["--seed", text], out var error).Seed);
+        Assert.Null(error);
+        Assert.Null(CommandLine.Parse([], out _).Seed);
+    }
+
+    [Theory]
+    [InlineData("soon")]
+    [InlineData("99999999999")]
+    [InlineData("4.5")]
+    public void A_seed_that_is_no_whole_number_is_refused(string text)
+    {
+        CommandLine.Parse(["--seed", text], out var error);
+        Assert.StartsWith("--seed needs a whole number", error);
     }
 }

@@ -15,24 +15,24 @@ public class GlyphRangeTests
             Assert.True(baked.Contains(rune.Value), $"U+{rune.Value:X4} '{rune}' is not baked");
     }
 
-    [Fact]
-    public void Without_a_display_the_window_refuses_with_a_clear_message()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":32767", "no X server answers")]
+    public void Without_a_display_that_answers_the_window_refuses_with_a_clear_message(string? display, string expected)
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var previous = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
             var e = Assert.Throws<BackendUnavailableException>(RaylibBackend.EnsureDisplay);
-            Assert.Contains("DISPLAY", e.Message);
+            Assert.Contains(expected, e.Message);
+            Assert.Contains("--headless", e.Message);
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            Environment.SetEnvironmentVariable("DISPLAY", previous);
         }
     }
 }

@@ -7,7 +7,7 @@ using Skarnvale.Engine;
 namespace Skarnvale.Benchmarks.Animation;
 
 /// <summary>
-/// One headless engine frame with 1000 animated objects. <see cref="IdleFrame"/> is the same scene with nothing
+/// One headless engine frame with 1000 animated objects. <see cref="Players"/> "idle" is the same scene with nothing
 /// playing, so the difference is what the players cost per frame. The time lines are far longer than any run of
 /// the benchmark, so every player stays in its per-frame routine throughout.
 /// </summary>

@@ -41,6 +41,16 @@ public static class Application
     /// <summary>Ends the application gracefully: the frame finishes, every component hears of the quit, then the loop ends.</summary>
     public static void Quit() => Runtime.RequestQuit();
 
+    /// <summary>What the program ends with, however it ends (a failed start sets a failure code).</summary>
+    public static int ExitCode
+    {
+        get => Runtime.ExitCode;
+        set => Runtime.ExitCode = value;
+    }
+
+    /// <summary>Quits as <see cref="Quit()"/>, and the program ends with <paramref name="exitCode"/> (a failed start, say).</summary>
+    public static void Quit(int exitCode) => Runtime.RequestQuit(exitCode);
+
     public static void OpenUrl(string url) => Runtime.OpenUrl(url);
 
     public static void CopyToClipboard(string text) => Runtime.SetClipboard(text);

@@ -10,6 +10,9 @@ namespace Skarnvale.Engine;
 /// </summary>
 public sealed class PreferencesStore
 {
+    /// <summary>A preferences file larger than this is not read: a few settings take a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly string _path;
     private readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
     private bool _dirty;
@@ -93,24 +96,36 @@ public sealed class PreferencesStore
             return;
         try
         {
+            var size = new FileInfo(_path).Length;
+            if (size > MaxFileBytes)
+            {
+                SetAside($"it is {size} bytes, more than the {MaxFileBytes} a preferences file may have");
+                return;
+            }
+
             if (JsonNode.Parse(File.ReadAllText(_path)) is not JsonObject root)
                 throw new JsonException("The preferences file does not hold an object.");
             foreach (var (key, value) in root)
                 _values[key] = value?.DeepClone();
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            Log.Error($"Preferences file is damaged and was set aside as '{Path.GetFileName(aside)}': {e.Message}");
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
-
-            _values.Clear();
+            SetAside(e.Message);
         }
+    }
+
+    private void SetAside(string reason)
+    {
+        var aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        Log.Error($"Preferences file is damaged and was set aside as '{Path.GetFileName(aside)}': {reason}");
+        try
+        {
+            File.Move(_path, aside, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        _values.Clear();
     }
 }

@@ -29,6 +29,17 @@ public abstract class EngineObject
         EngineRuntime.Require().Destroy(obj!, delaySeconds);
     }
 
+    /// <summary>
+    /// Destroys an object (its whole subtree) or a component now: it is gone for the rest of the frame (a camera
+    /// draws no more), with every OnDisable, then every OnDestroy, as at the end of a frame.
+    /// </summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (!Exists(obj))
+            return;
+        EngineRuntime.Require().DestroyNow(obj!);
+    }
+
     /// <summary>Makes an object (its root, if it has a parent) survive scene unloads.</summary>
     public static void DontDestroyOnLoad(SceneObject obj) => EngineRuntime.Require().MakePersistent(obj);
 

@@ -11,7 +11,7 @@ namespace Skarnvale.Engine;
 /// 7. drain the main-thread synchronisation context, then the sprite animators;
 /// 8. LateUpdate, then particle systems and trails, then the audio voices brought to the frame's time, then render;
 /// 9. deferred destroys, preferences written, quit handled; wait for the frame cap.
-/// Tests drive it headless with <see cref="Step"/> on a manual clock.
+/// Tests drive it headless with <see cref="Step(double)"/> on a manual clock.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -96,6 +96,9 @@ public sealed class EngineRuntime : IDisposable
 
     public PreferencesStore Preferences { get; }
 
+    /// <summary>The outside services the program installed (none headless unless a test installs them).</summary>
+    public Online.OnlineBackends Online { get; } = new();
+
     /// <summary>The physics world stepped in the fixed steps, once physics exists.</summary>
     public IPhysicsStepper? Physics { get; set; }
 
@@ -172,6 +175,17 @@ public sealed class EngineRuntime : IDisposable
     }
 
     public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Quits like <see cref="RequestQuit()"/>; the program ends with <paramref name="exitCode"/> (the first non-zero one asked for).</summary>
+    public void RequestQuit(int exitCode)
+    {
+        if (ExitCode == 0)
+            ExitCode = exitCode;
+        _quitRequested = true;
+    }
+
+    /// <summary>What the program should end with, however it ends: 0 unless a failure set a code.</summary>
+    public int ExitCode { get; set; }
 
     public void RunFrame()
     {
@@ -377,6 +391,22 @@ public sealed class EngineRuntime : IDisposable
 
         target.IsDestroyPending = true;
         _pendingDestroy.Add(target);
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        switch (target)
+        {
+            case Transform:
+                Log.Error("Destroying a transform is not allowed: destroy its object instead.");
+                break;
+            case SceneObject obj:
+                Lifecycle.DestroyObjects([obj]);
+                break;
+            case Component component:
+                Lifecycle.DestroyComponent(component);
+                break;
+        }
     }
 
     private void QueueDueDelayedDestroys()

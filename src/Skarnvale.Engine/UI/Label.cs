@@ -18,6 +18,7 @@ public sealed class Label : Graphic
     private bool _wordWrap = true;
     private bool _richText = true;
     private float _lineSpacing = 1f;
+    private float _readableSize;
     private bool _dirty = true;
     private bool _noticePending;
     private Vector2 _laidOutSize = new(float.NaN, float.NaN);
@@ -100,6 +101,17 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>
+    /// The smallest text height, in window pixels, the label is drawn at: on a small window the canvas shrinks,
+    /// and text authored small would become unreadable. 0 draws at <see cref="FontSize"/> whatever the scale.
+    /// </summary>
+    public float MinimumPixelSize { get; set; } = DefaultMinimumPixelSize;
+
+    public const float DefaultMinimumPixelSize = 12f;
+
+    /// <summary>The size the text is laid out at: <see cref="FontSize"/>, raised to stay readable at the last drawn scale.</summary>
+    public float DrawnFontSize => MathF.Max(_fontSize, _readableSize);
+
     /// <summary>The width of the text without wrapping (its longest line).</summary>
     public float PreferredWidth => TextLayout.Measure(_text, Settings(float.PositiveInfinity, 0f), float.PositiveInfinity).Width;
 
@@ -139,17 +151,25 @@ public sealed class Label : Graphic
 
     internal override void Populate(DrawList drawList, in UIElement element)
     {
+        var (rotation, scale) = Orientation(element.LocalToTarget);
+        KeepReadable(scale);
         Refresh(element.LocalRect.Size);
         RaiseNotice();
         var color = DrawColor(element.Alpha);
-        if (color.A <= 0f || _layout.GlyphCount == 0)
+        if (color.A <= 0f || _layout.GlyphCount == 0 || scale <= 0f)
             return;
         var rect = element.LocalRect;
         var origin = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), element.LocalToTarget);
-        var (rotation, scale) = Orientation(element.LocalToTarget);
-        if (scale <= 0f)
-            return;
         drawList.DrawTextLayout(_layout, origin, scale, rotation, color);
+    }
+
+    private void KeepReadable(float scale)
+    {
+        var readable = MinimumPixelSize > 0f && scale > 0f ? MinimumPixelSize / scale : 0f;
+        // Only a change of the size drawn lays the text out again, not every change of scale.
+        if (MathF.Max(_fontSize, readable) != DrawnFontSize)
+            _dirty = true;
+        _readableSize = readable;
     }
 
     private void Refresh(Vector2 size)
@@ -183,7 +203,7 @@ public sealed class Label : Graphic
         }
     }
 
-    private TextSettings Settings(float boxWidth, float boxHeight) => new(Font, _fontSize)
+    private TextSettings Settings(float boxWidth, float boxHeight) => new(Font, DrawnFontSize)
     {
         RichText = _richText,
         WordWrap = _wordWrap,

@@ -4,12 +4,12 @@ namespace SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
 
 /// <summary>
 /// A <see cref="PropertyReference"/> whose property holds values of <typeparamref name="T"/> exactly; the type
-/// is tested when the handle is made, so typed edits cannot write a value of another type.
+/// is tested when the handle is made, so typed edits cannot write a value of another type. It wraps an untyped
+/// reference, which does the work: a copy of this handle is a copy of that reference, with the same rules.
 /// </summary>
 public struct TypedPropertyReference<T>
 {
-    private readonly Schema _ownerSchema;
-    private bool _destroyed;
+    private PropertyReference _reference;
 
     public TypedPropertyReference(JsonObject? owner, ISchemaProperty property, Schema ownerSchema)
     {
@@ -22,86 +22,39 @@ public struct TypedPropertyReference<T>
                 TypeNames.Full(typeof(T))));
         }
 
-        Owner = owner;
-        SchemaProperty = property;
-        _ownerSchema = ownerSchema;
-        _destroyed = false;
+        _reference = new PropertyReference(owner, property, ownerSchema);
     }
 
-    public ISchemaProperty? SchemaProperty { get; private set; }
+    public readonly ISchemaProperty? SchemaProperty => _reference.SchemaProperty;
 
-    public JsonObject? Owner { get; }
+    public readonly JsonObject? Owner => _reference.Owner;
 
-    public readonly string Name => SchemaProperty?.Name ?? throw new InvalidOperationException("Reference is destroyed");
+    public readonly string Name => _reference.Name;
 
-    public readonly bool IsSchemaMigration => Owner is null;
+    public readonly bool IsSchemaMigration => _reference.IsSchemaMigration;
 
-    public readonly void ThrowIfDestroyed()
-    {
-        if (_destroyed || SchemaProperty is null)
-        {
-            throw new InvalidOperationException("Reference is destroyed");
-        }
-    }
+    public readonly void ThrowIfDestroyed() => _reference.ThrowIfDestroyed();
 
-    public void Remove()
-    {
-        ThrowIfDestroyed();
-        MigrationPerformer.Remove(Owner, _ownerSchema, Name);
-        _destroyed = true;
-    }
+    public void Remove() => _reference.Remove();
 
     public TypedPropertyReference<T> Rename(string newName)
     {
-        ThrowIfDestroyed();
-        SchemaProperty = MigrationPerformer.Rename(Owner, _ownerSchema, Name, newName);
+        _reference.Rename(newName);
         return this;
     }
 
-    public readonly void Convert(Action<JsonNode?, string> conversion)
-    {
-        ThrowIfDestroyed();
-        MigrationPerformer.Convert(Owner, Name, conversion);
-    }
+    public readonly void Convert(Action<JsonNode?, string> conversion) => _reference.Convert(conversion);
 
-    public void ConvertAndRemove(Action<JsonNode?, string> conversion)
-    {
-        ThrowIfDestroyed();
-        MigrationPerformer.ConvertAndRemove(Owner, _ownerSchema, Name, conversion);
-        _destroyed = true;
-    }
+    public void ConvertAndRemove(Action<JsonNode?, string> conversion) => _reference.ConvertAndRemove(conversion);
 
-    public TypedPropertyReference<T2> ConvertAndChangeType<T2>(T2 defaultValue, Func<JsonNode?, string, bool> conversion)
-    {
-        ThrowIfDestroyed();
-        var property = MigrationPerformer.ConvertAndChangeType(Owner, _ownerSchema, Name, defaultValue, conversion);
-        var typed = new TypedPropertyReference<T2>(Owner, property, _ownerSchema);
-        _destroyed = true;
-        return typed;
-    }
+    public TypedPropertyReference<T2> ConvertAndChangeType<T2>(T2 defaultValue, Func<JsonNode?, string, bool> conversion) =>
+        _reference.ConvertAndChangeType(defaultValue, conversion);
 
-    public readonly void Set(T value)
-    {
-        ThrowIfDestroyed();
-        MigrationPerformer.Set(Owner, Name, value);
-    }
+    public readonly void Set(T value) => _reference.Set(value);
 
-    public readonly KeyValuePair<string, JsonNode?>? Get()
-    {
-        ThrowIfDestroyed();
-        return MigrationPerformer.Get(Owner, Name);
-    }
+    public readonly KeyValuePair<string, JsonNode?>? Get() => _reference.Get();
 
-    public readonly void SetDefault()
-    {
-        ThrowIfDestroyed();
-        MigrationPerformer.SetDefault(Owner, _ownerSchema, Name);
-    }
+    public readonly void SetDefault() => _reference.SetDefault();
 
-    internal void DestroyReference()
-    {
-        ThrowIfDestroyed();
-        _destroyed = true;
-        SchemaProperty = null;
-    }
+    internal void DestroyReference() => _reference.DestroyReference();
 }

@@ -13,5 +13,6 @@ public static class GameScenes
         catalog.Register(IntroScene.SceneName, IntroScene.Build);
         catalog.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         catalog.Register(LoadingScene.SceneName, LoadingScene.Build);
+        catalog.Register(GameScene.SceneName, GameScene.Build);
     }
 }

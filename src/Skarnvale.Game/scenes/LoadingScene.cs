@@ -14,9 +14,17 @@ public static class LoadingScene
     {
         _ = scene;
         var camera = UiKit.Camera("Loading camera", UiKit.Night);
+        // Switched on once the curtain covers the screen; until then the page under it still draws.
+        camera.Object.SetActive(false);
         var canvas = UiKit.Canvas("Loading", 50);
-        UiKit.Fill(UiKit.Rect("Curtain", canvas.Transform), UiKit.Night, raycastTarget: true);
-        UiKit.Localized(canvas.Transform, "Text", Table, "loading", Vector2.Zero, new Vector2(900f, 120f), 64f, UiKit.Ink);
-        canvas.AddComponent<LoadingPage>().Camera = camera;
+        var root = UiKit.Rect("Root", canvas.Transform);
+        var group = root.AddComponent<CanvasGroup>();
+        UiKit.Fill(UiKit.Rect("Curtain", root.Transform), UiKit.Night, raycastTarget: true);
+        UiKit.Localized(root.Transform, "Text", Table, "loading", Vector2.Zero, new Vector2(900f, 120f), 64f, UiKit.Ink);
+        var page = canvas.AddComponent<LoadingPage>();
+        page.Camera = camera;
+        page.Root = root.Transform;
+        page.RootCanvasGroup = group;
+        page.GraphicRaycasters = [canvas.GetComponent<GraphicRaycaster>()!];
     }
 }

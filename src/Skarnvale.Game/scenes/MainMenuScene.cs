@@ -19,7 +19,9 @@ public static class MainMenuScene
         UiKit.Fill(UiKit.Rect("Background", canvas.Transform), UiKit.Night);
         UiKit.Label(canvas.Transform, "Title", new Vector2(0f, 560f), new Vector2(960f, 220f), 130f, UiKit.Amber).Text = "Skarnvale";
         UiKit.Localized(canvas.Transform, "Subtitle", Table, "title", new Vector2(0f, 380f), new Vector2(960f, 100f), 56f, UiKit.Ink);
-        var page = canvas.AddComponent<MainMenuPage>();
+        MainMenuPage? page = null;
+        UiKit.Button(canvas.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -200f), new Vector2(520f, 160f), () => page?.StartGame());
+        page = canvas.AddComponent<MainMenuPage>();
         page.Group = group;
     }
 }

@@ -155,6 +155,29 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void Destroy_immediate_inside_an_update_is_done_before_the_call_returns_and_the_object_skips_the_rest_of_the_frame()
+    {
+        Probe? a = null;
+        Probe? b = null;
+        LoadScene("S", _ =>
+        {
+            a = Add<Probe>(new SceneObject("a"));
+            b = Add<Probe>(new SceneObject("b"));
+        });
+        Frame();
+        Events.Clear();
+        a!.OnUpdate = _ =>
+        {
+            EngineObject.DestroyImmediate(b!.Object);
+            Assert.False(EngineObject.Exists(b.Object));
+            EngineObject.DestroyImmediate(b.Object);
+        };
+        Frame();
+        Assert.Equal(["a.Update", "b.OnDisable", "b.OnDestroy"], Events);
+        Assert.True(EngineObject.Exists(a.Object));
+    }
+
+    [Fact]
     public void On_destroy_only_for_components_that_woke()
     {
         SceneObject? hidden = null;

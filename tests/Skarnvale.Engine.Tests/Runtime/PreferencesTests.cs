@@ -31,6 +31,18 @@ public class PreferencesTests : EngineFixture
     }
 
     [Fact]
+    public void A_file_over_one_megabyte_is_set_aside_unread_even_when_it_is_valid()
+    {
+        var path = Path.Combine(DataDir, "prefs-huge.json");
+        File.WriteAllText(path, "{\"x\": 1, \"pad\": \"" + new string('a', (int)PreferencesStore.MaxFileBytes) + "\"}");
+        var store = new PreferencesStore(path);
+        Assert.False(store.HasKey("x"));
+        Assert.Contains(Logs.Errors, e => e.Message.Contains("damaged") && e.Message.Contains("more than the 1048576"));
+        Assert.Single(Directory.GetFiles(DataDir, "prefs-huge.json.damaged-*"));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
     public void Safe_write_keeps_the_old_file_when_the_new_one_cannot_be_written()
     {
         var path = Path.Combine(DataDir, "save.json");

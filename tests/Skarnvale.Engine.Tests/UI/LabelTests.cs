@@ -128,4 +128,21 @@ public class LabelTests : UIFixture
         // Canvas units are half a pixel each on the 540-pixel screen.
         Assert.Equal(0.5f, text.FontSize, 4);
     }
+
+    [Theory]
+    [InlineData(40f, 12f, 40f)]
+    [InlineData(16f, 12f, 24f)]
+    [InlineData(16f, 0f, 16f)]
+    public void Small_text_is_drawn_no_smaller_than_its_readable_pixel_size(float fontSize, float minimumPixels, float drawnSize)
+    {
+        // Half a pixel per canvas unit: 16 units would be 8 pixels high.
+        var label = MakeLabel("small print", 1000f);
+        label.FontSize = fontSize;
+        label.MinimumPixelSize = minimumPixels;
+        Frame();
+        Assert.Equal(drawnSize, label.DrawnFontSize, 3);
+        Assert.Equal(Width("small print", drawnSize), label.PreferredWidth, 3);
+        var glyph = label.Layout.Glyphs[0];
+        Assert.Equal(drawnSize, glyph.Size, 3);
+    }
 }

@@ -2,7 +2,7 @@ using P = SkarnvaleOnECS.Art.Recipes.Palette;
 
 namespace SkarnvaleOnECS.Art.Recipes;
 
-/// <summary>Eyes and mouths, drawn round a face's middle (x, y) with eyes <paramref name="gap"/> apart.</summary>
+/// <summary>Eyes and mouths, drawn round a face's middle (x, y) with the eyes a gap apart.</summary>
 public static class Faces
 {
     public static void Draw(Sketch s, Face face, float x, float y, float gap = 16f, float size = 1f)

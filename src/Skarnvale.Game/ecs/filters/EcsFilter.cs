@@ -10,8 +10,10 @@ namespace SkarnvaleOnECS.Gameplay.Core.Ecs;
 /// 2. inside the loop positions 0 to count - 1 and their cached indices stay valid;
 /// 3. ending the enumerator (also by an exception) unlocks and, at the last unlock, replays the queue in order.
 /// The generic forms also offer member loops (<c>Members()</c>), which lock the same way and hand out the
-/// member's components directly; see <see cref="BeginMemberLoop"/> for what they rely on.
+/// member's components directly; see <see cref="BeginMemberLoop"/> for what they rely on. The generic forms, over
+/// one to three included types, are written by the source generator from one template.
 /// </summary>
+[EcsFilterArities(3)]
 public abstract class EcsFilter
 {
     /// <summary>A membership change queued while the filter was locked.</summary>

@@ -1,6 +1,6 @@
 namespace SkarnvaleOnECS.Gameplay.Views;
 
-/// <summary>Stand-in for the enemy bullet scene object, until the enemy bullets land.</summary>
+/// <summary>Placeholder for the enemy bullet scene object, until the enemy bullets land.</summary>
 public class Bullet : GameMemberPoolObject
 {
 }

@@ -76,7 +76,7 @@ public sealed class AnimationPlayer
         PlayBackwards();
     }
 
-    /// <summary>Pauses where it is; the next <see cref="Play"/> goes on from here.</summary>
+    /// <summary>Pauses where it is; the next <see cref="Play()"/> goes on from here.</summary>
     public void Stop()
     {
         DropRoutine();

@@ -96,7 +96,7 @@ public sealed class CustomFitter : CustomLayoutBase
         LayoutOf(RequireTarget())?.UpdateLayout(false);
     }
 
-    protected override void OnEnable() => UpdateLayout(true);
+    protected override void OnEnable() => UpdateLayoutOnEnable();
 
     // The lower bound wins when the bounds cross.
     private static float Bound(float value, float min, float max) => value < min ? min : value > max ? max : value;

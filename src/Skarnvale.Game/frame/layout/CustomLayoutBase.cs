@@ -6,8 +6,10 @@ namespace Quillmoss.CustomLayout;
 /// <summary>
 /// A layout component on a widget. Nothing calls it per frame: a pass runs when it is enabled while a pass is due,
 /// when a layout below it is disabled, and when something (often a scene-wired callback) calls
-/// <see cref="UpdateLayout"/>. A pass asked for with <c>notifyParent</c> is handed to the topmost layout of the
-/// <see cref="ParentLayout"/> chain, which reaches this one again through its children.
+/// <see cref="UpdateLayout(bool)"/>. A pass asked for with <c>notifyParent</c> is handed to the topmost layout of the
+/// <see cref="ParentLayout"/> chain, which reaches this one again through its children. A layout enabled or
+/// disabled while a pass runs on its chain (a scene callback showing or hiding a widget) does not enter that pass
+/// again: the pass runs once more when it is through.
 /// A pass, in order:
 /// <list type="number">
 /// <item>nothing when the component is not active and enabled;</item>
@@ -24,10 +26,17 @@ public abstract class CustomLayoutBase : ScriptBehaviour
     /// <summary>Far more than any authored nesting; a longer chain can only be a loop of parent links.</summary>
     internal const int MaxParentLinks = 256;
 
+    /// <summary>
+    /// Passes a layout runs back to back because layouts below it were enabled or disabled during the one before;
+    /// more can only be a scene callback that switches them on every pass.
+    /// </summary>
+    internal const int MaxPassesInARow = 8;
+
     private CustomLayoutBase? _parentLayout;
     private RectTransform? _self;
     private bool _dirty = true;
     private bool _inPass;
+    private bool _passAgain;
     private bool _measuring;
 
     /// <summary>Invoked at the end of every pass of this layout; wired in the scene.</summary>
@@ -83,18 +92,71 @@ public abstract class CustomLayoutBase : ScriptBehaviour
         // A pass that comes back to a layout already in its pass would recurse until the stack runs out.
         if (_inPass)
             throw new InvalidOperationException($"The layout '{Object.Name}' was asked for a pass inside its own pass.");
+        for (var passes = 1; RunPass(); passes++)
+        {
+            // A layout below was enabled or disabled during the pass, which placed it as it was before.
+            var root = GetLayoutRoot();
+            if (root != null)
+            {
+                root.UpdateLayout(false);
+                return;
+            }
+
+            if (passes == MaxPassesInARow)
+            {
+                Log.Error($"The layout '{Object.Name}' stopped after {passes} passes in a row: something enables or disables the layouts below it during every pass.");
+                return;
+            }
+
+            if (!IsActiveAndEnabled)
+                return;
+        }
+    }
+
+    /// <summary>One pass; true when a layout below asked for another once this one is through.</summary>
+    private bool RunPass()
+    {
         _inPass = true;
+        _passAgain = false;
+        var completed = false;
         try
         {
             _dirty = false;
             Log.Info("Updated " + Object.Name);
             UpdateLayoutInternal();
             OnLayoutUpdate.Invoke();
+            completed = true;
         }
         finally
         {
             _inPass = false;
+            completed &= _passAgain;
+            _passAgain = false;
         }
+
+        return completed;
+    }
+
+    /// <summary>
+    /// Runs the pass that enabling or disabling this layout calls for, on <paramref name="target"/>. While a pass
+    /// runs on this layout or one above it, that pass is what would be entered again, and it is placing this layout
+    /// as it was a moment ago: the outermost such pass runs once more when it is through instead.
+    /// </summary>
+    private void PassAfterChange(CustomLayoutBase target)
+    {
+        CustomLayoutBase? running = null;
+        var layout = this;
+        for (var links = 0; layout != null && links <= MaxParentLinks; links++)
+        {
+            if (layout._inPass)
+                running = layout;
+            layout = Exists(layout._parentLayout) ? layout._parentLayout : null;
+        }
+
+        if (running != null)
+            running._passAgain = true;
+        else
+            target.UpdateLayout(false);
     }
 
     /// <summary>The topmost layout of the parent chain, or none when this layout has no parent.</summary>
@@ -126,14 +188,22 @@ public abstract class CustomLayoutBase : ScriptBehaviour
     protected override void OnEnable()
     {
         if (_dirty)
-            UpdateLayout(true);
+            UpdateLayoutOnEnable();
     }
+
+    /// <summary>The pass an enabled layout asks for: <see cref="UpdateLayout(bool)"/> with the parent notified, put off while a pass above it runs.</summary>
+    private protected void UpdateLayoutOnEnable() => PassAfterChange(GetLayoutRoot() ?? this);
 
     protected override void OnDisable()
     {
         // The layout left its parent's content (or stopped taking part in it): the parent closes the gap.
         if (!_dirty)
-            GetLayoutRoot()?.UpdateLayout(false);
+        {
+            var root = GetLayoutRoot();
+            if (root != null)
+                PassAfterChange(root);
+        }
+
         _dirty = true;
     }
 

@@ -76,7 +76,7 @@ public sealed class CustomTextFitter : CustomLayoutBase
     public void ForceUpdate()
     {
         ClearSaved();
-        UpdateLayout(true);
+        UpdateLayoutOnEnable();
     }
 
     /// <summary>The label is about to render a changed text; its layout is not needed here.</summary>
@@ -96,7 +96,7 @@ public sealed class CustomTextFitter : CustomLayoutBase
     protected override void OnEnable()
     {
         ClearSaved();
-        UpdateLayout(true);
+        UpdateLayoutOnEnable();
     }
 
     protected override void UpdateLayoutInternal()

@@ -39,7 +39,7 @@ public abstract class LoadingPageBase : PageScript
     {
         if (EngineObject.Exists(_camera))
         {
-            EngineObject.Destroy(_camera!.Object);
+            EngineObject.DestroyImmediate(_camera!.Object);
         }
     }
 

@@ -47,13 +47,16 @@ public sealed partial class PageSystem
         Load(typeof(T), loaded, operationCallback);
     }
 
-    /// <summary>Loads the page of class <paramref name="pageType"/>; nothing happens when the top page already is one.</summary>
+    /// <summary>
+    /// Loads the page of class <paramref name="pageType"/>; nothing happens when the top page is of exactly that
+    /// class (a page of a subclass or a base class is another page and is loaded over it).
+    /// </summary>
     public void Load<T>(Type pageType, Action<T>? loaded, Action<SceneOperation>? operationCallback = null)
         where T : PageScript
     {
         // Checked before anything changes, so a page class that cannot be loaded leaves the active page as it was.
         SceneLoader.SceneNameOf<T>(pageType);
-        if (_loaded.Count > 0 && pageType.IsInstanceOfType(_loaded[^1]))
+        if (_loaded.Count > 0 && _loaded[^1].GetType() == pageType)
         {
             return;
         }

@@ -6,6 +6,7 @@ using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.EndGameReporters;
 using SkarnvaleOnECS.GameStateTracker;
+using SkarnvaleOnECS.InteractiveStories.Core;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Services;
 using SkarnvaleOnECS.Services.SaveLoad.Migrations;
@@ -13,7 +14,6 @@ using SkarnvaleOnECS.Services.Wrappers;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.Services.Wrappers.GameServices.CloudSave;
 using SkarnvaleOnECS.UI.Pages;
-using SkarnvaleOnECS.UI.Stories;
 using SkarnvaleOnECS.UI.Windows;
 
 namespace SkarnvaleOnECS.Startup;
@@ -33,6 +33,9 @@ namespace SkarnvaleOnECS.Startup;
 public sealed class IntroPage : ScriptBehaviour
 {
     public const int FrameRate = 60;
+
+    /// <summary>What the program ends with after a failed start-up, however it ends.</summary>
+    public const int FailedExitCode = 1;
     private static readonly TransitionStruct HideTransition = new(1200f, Easing.Linear, 500f);
 
     private IExternalServicesInitializer? _externalServices;
@@ -45,6 +48,9 @@ public sealed class IntroPage : ScriptBehaviour
     private bool _initialized;
     private bool _skipped;
     private bool _activationStarted;
+    private bool _storyHidden;
+    private bool _registrationFailed;
+    private bool _fatalWindowShown;
 
     // Set in the scene.
     public Camera Camera { get; set; } = null!;
@@ -71,7 +77,7 @@ public sealed class IntroPage : ScriptBehaviour
 
     public ErrorWindow ErrorWindow { get; set; } = null!;
 
-    /// <summary>Why the content could not be loaded, if it could not: the start-up then fails at once.</summary>
+    /// <summary>Why the content could not be loaded, if it could not: registration then fails where the content is registered.</summary>
     public Exception? ContentFailure { get; set; }
 
     /// <summary>The start-up sequence finished successfully.</summary>
@@ -84,13 +90,13 @@ public sealed class IntroPage : ScriptBehaviour
     {
         Time.TargetFrameRate = FrameRate;
         RegisterDependencies();
-        Story.OnReachedEnd += () =>
+        Story.OnReachedEnd.AddListener(() =>
         {
             if (_initialized)
                 StartActivation();
             else
                 HideStory();
-        };
+        });
         _hideStoryAnimation = new AnimationPlayer(this, new GroupOpacityTrack(CanvasGroupInteractiveStory, FloatTrack.KeyFrames10(HideTransition)));
         _hideAnimation = new AnimationPlayer(this,
             new GroupOpacityTrack(CanvasGroup, FloatTrack.KeyFrames10(HideTransition)),
@@ -124,13 +130,13 @@ public sealed class IntroPage : ScriptBehaviour
         var context = Context.Global;
         try
         {
-            if (ContentFailure != null)
-                throw new InvalidOperationException("The game's content can't be loaded.", ContentFailure);
             LocalNotifications.Initialize();
             context.Register(Economy);
             context.Register(GameServices);
             CloudSaveWrapper.FastCreateAndRegister(context);
             context.Register(new ImageProvider());
+            if (ContentFailure != null)
+                throw ContentFailure;
             context.Register(Configuration);
             _pageSystem = PageSystem.FastCreateAndRegister(context);
             WindowSystem.FastCreateAndRegister(context);
@@ -154,13 +160,21 @@ public sealed class IntroPage : ScriptBehaviour
         }
         catch (Exception e)
         {
+            _registrationFailed = true;
             CrashReporter.DefaultErrorHandler(e);
-            DisplayFatalErrorWindow();
+            DisplayFatalErrorWindow(e);
         }
     }
 
     public async Task Initialize()
     {
+        // The services of the sequence were never all created: the error window already shows why.
+        if (_registrationFailed)
+        {
+            SequenceEnded?.Invoke();
+            return;
+        }
+
         try
         {
             await MainThread.Switch();
@@ -189,7 +203,7 @@ public sealed class IntroPage : ScriptBehaviour
         {
             Log.Exception(e);
             CrashReporter.DefaultErrorHandler(e);
-            DisplayFatalErrorWindow();
+            DisplayFatalErrorWindow(e);
         }
         finally
         {
@@ -197,8 +211,12 @@ public sealed class IntroPage : ScriptBehaviour
         }
     }
 
+    /// <summary>Fades the story out, once: a skip and the story's end (or two skips) would replay a finished fade.</summary>
     public void HideStory()
     {
+        if (_storyHidden)
+            return;
+        _storyHidden = true;
         CanvasGroupInteractiveStory.BlocksRaycasts = false;
         _hideStoryAnimation!.Play();
     }
@@ -216,7 +234,7 @@ public sealed class IntroPage : ScriptBehaviour
             GraphicRaycaster.Enabled = false;
             EventSystem.SetActive(false);
             CanvasGroup.BlocksRaycasts = false;
-            Destroy(Camera.Object);
+            DestroyImmediate(Camera.Object);
         });
     }
 
@@ -227,32 +245,62 @@ public sealed class IntroPage : ScriptBehaviour
             _gameStateTrackerService!.StartPublishLoop();
             Context.Global.Get<ErrorDataCorruptedWindow>().ShowError();
             CrashReporter.DefaultErrorHandler(corrupted);
-            ErrorWindow.WindowSystem.NewWindowShown += _ => Application.Quit();
+            _fatalWindowShown = true;
+            Application.ExitCode = FailedExitCode;
+            ErrorWindow.WindowSystem.NewWindowShown += _ => Application.Quit(FailedExitCode);
         }
         catch (Exception e)
         {
             Log.Exception(e);
             CrashReporter.DefaultErrorHandler(e);
-            DisplayFatalErrorWindow();
+            DisplayFatalErrorWindow(e);
         }
     }
 
     /// <summary>
-    /// Shows the generic error window and quits at the next change of the current window. When even that window
-    /// can't be shown (a registration before the window system failed), there is nothing left to show: quit.
+    /// Shows the generic error window and quits, with <see cref="FailedExitCode"/>, at the next change of the
+    /// current window. A second failure changes nothing: the window shows once and its close is subscribed once,
+    /// or the window's own announcement would quit at once. A failed content load shows the loader's message.
     /// </summary>
-    public void DisplayFatalErrorWindow()
+    public void DisplayFatalErrorWindow(Exception? failure = null)
     {
+        if (_fatalWindowShown)
+            return;
+        _fatalWindowShown = true;
+        Application.ExitCode = FailedExitCode;
         try
         {
-            ErrorWindow.ShowError();
-            ErrorWindow.WindowSystem.NewWindowShown += _ => Application.Quit();
+            EnsureWindowSystem();
+            ErrorWindow.ShowError(ContentMessage(failure));
+            ErrorWindow.WindowSystem.NewWindowShown += _ => Application.Quit(FailedExitCode);
         }
         catch (Exception e)
         {
             Log.Error("The error window can't be shown; the game quits.");
             CrashReporter.DefaultErrorHandler(e);
-            Application.Quit();
+            Application.Quit(FailedExitCode);
         }
+    }
+
+    /// <summary>A registration that failed before the window system leaves the error window nothing to show through.</summary>
+    private static void EnsureWindowSystem()
+    {
+        var context = Context.Global;
+        if (context.GetIfExists<WindowSystem>() != null)
+            return;
+        if (context.GetIfExists<PageSystem>() == null)
+            PageSystem.FastCreateAndRegister(context);
+        WindowSystem.FastCreateAndRegister(context);
+    }
+
+    private static string ContentMessage(Exception? failure)
+    {
+        for (var e = failure; e != null; e = e.InnerException)
+        {
+            if (e is Configurations.Content.ContentException content)
+                return content.Message;
+        }
+
+        return string.Empty;
     }
 }

@@ -14,7 +14,9 @@ namespace SkarnvaleOnECS.Utils;
 /// <item>raises <see cref="ObjectSetupBeforeGetReturn"/>, then lists the object as active.</item>
 /// </list>
 /// <see cref="ReturnToPool(PoolObject)"/> deactivates the object, puts it under the container, raises
-/// <see cref="ObjectReturned"/>, queues it once and drops it from the active list. Subscribers' failures are dropped.
+/// <see cref="ObjectReturned"/>, queues it once and drops it from the active list. Subscribers' failures are dropped,
+/// unless the pool propagates hand-out failures: then an object whose hand-out hook failed goes back to the pool and
+/// <see cref="Get"/> throws that failure.
 /// </summary>
 public class Pool<T> : IPool where T : PoolObject
 {
@@ -26,6 +28,7 @@ public class Pool<T> : IPool where T : PoolObject
     private readonly List<T> _activeObjects;
     private IndependentEvent<T> _objectReturnedEvent;
     private IndependentEvent<T> _objectSetupBeforeGetReturnEvent;
+    private Exception? _handOutFailure;
 
     public Pool(Template<T> template, Transform container, Context context, int initialCapacity)
     {
@@ -40,8 +43,11 @@ public class Pool<T> : IPool where T : PoolObject
         _queued = new HashSet<T>(initialCapacity, ReferenceEqualityComparer.Instance);
         _activeObjects = new List<T>(initialCapacity);
         _objectReturnedEvent = new IndependentEvent<T>(null);
-        _objectSetupBeforeGetReturnEvent = new IndependentEvent<T>(null);
+        _objectSetupBeforeGetReturnEvent = new IndependentEvent<T>(RecordHandOutFailure);
     }
+
+    /// <summary>A failing hand-out hook fails <see cref="Get"/> instead of handing the object out half set up.</summary>
+    protected bool PropagateHandOutFailures { get; set; }
 
     /// <summary>Objects this pool has instantiated so far.</summary>
     public int CreatedObjects { get; private set; }
@@ -71,7 +77,15 @@ public class Pool<T> : IPool where T : PoolObject
     public T Get()
     {
         var result = TakeIdle() ?? RecycleOldest() ?? Create();
+        _handOutFailure = null;
         _objectSetupBeforeGetReturnEvent.Invoke(result);
+        if (_handOutFailure is { } failure)
+        {
+            _handOutFailure = null;
+            result.ReturnToPool();
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        }
+
         _activeObjects.Add(result);
         return result;
     }
@@ -121,6 +135,12 @@ public class Pool<T> : IPool where T : PoolObject
     {
         _objectReturnedEvent.Free();
         _objectSetupBeforeGetReturnEvent.Free();
+    }
+
+    private void RecordHandOutFailure(Exception failure)
+    {
+        if (PropagateHandOutFailures)
+            _handOutFailure ??= failure;
     }
 
     private T? TakeIdle()

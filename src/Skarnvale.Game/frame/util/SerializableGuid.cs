@@ -17,10 +17,14 @@ public struct SerializableGuid : IEquatable<SerializableGuid>
     private Guid guid;
     private string? serializedGuid;
 
+    // Made in code from an identifier (the all-zero one included): that identifier is the answer, not a text.
+    private bool held;
+
     public SerializableGuid(Guid guid)
     {
         this.guid = guid;
         serializedGuid = null;
+        held = true;
     }
 
     public static SerializableGuid NewGuid() => new(Guid.NewGuid());
@@ -61,12 +65,13 @@ public struct SerializableGuid : IEquatable<SerializableGuid>
     public static implicit operator string(SerializableGuid value) => value.ToString();
 
     /// <summary>
-    /// The held identifier when it is set; otherwise the stored text parsed, so a value whose text was missing or
-    /// invalid fails here with a <see cref="FormatException"/> instead of passing on an empty identifier.
+    /// The identifier it was made from in code (the all-zero one too); otherwise the stored text parsed, so a
+    /// deserialised value whose text was missing or invalid fails here with a <see cref="FormatException"/> instead
+    /// of passing on an empty identifier.
     /// </summary>
     public static implicit operator Guid(SerializableGuid value)
     {
-        if (value.guid != Guid.Empty)
+        if (value.held)
             return value.guid;
         if (value.serializedGuid == null)
             throw new FormatException("The identifier has no text to parse.");

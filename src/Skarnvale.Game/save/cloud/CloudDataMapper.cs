@@ -1,4 +1,4 @@
 namespace SkarnvaleOnECS.SaveLoad;
 
-/// <summary>Maps the saved document to and from the key-value cloud store's keys.</summary>
+/// <summary>Placeholder for mapping the saved document to and from the key-value cloud store's keys: nothing is mapped yet.</summary>
 public sealed class CloudDataMapper;

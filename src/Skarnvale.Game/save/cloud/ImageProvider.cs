@@ -1,6 +1,6 @@
 namespace SkarnvaleOnECS.SaveLoad;
 
-/// <summary>Downloaded pictures by key; the caches start empty.</summary>
+/// <summary>Placeholder for the downloaded pictures by key: nothing is downloaded yet, so the caches stay empty.</summary>
 public sealed class ImageProvider
 {
     public int CachedCount => 0;

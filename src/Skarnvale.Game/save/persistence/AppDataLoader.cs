@@ -4,7 +4,7 @@ using SkarnvaleOnECS.Services.SaveLoad.Migrations;
 
 namespace SkarnvaleOnECS.SaveLoad;
 
-/// <summary>Loads, migrates or creates the saved document. Nothing is read from disk yet: every start makes a new document.</summary>
+/// <summary>Loads, migrates or creates the saved document. Loading is a placeholder: nothing is read from disk yet, so every start makes a new document.</summary>
 public sealed partial class AppDataLoader
 {
     private readonly OldDataConvertor _oldDataConvertor;

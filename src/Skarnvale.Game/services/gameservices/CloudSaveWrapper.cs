@@ -2,7 +2,7 @@ using Quillmoss.CompositeRoot;
 
 namespace SkarnvaleOnECS.Services.Wrappers.GameServices.CloudSave;
 
-/// <summary>The platform's saved-game snapshots; with the game services not signed in, there is nothing to read or commit.</summary>
+/// <summary>Placeholder for the platform's saved-game snapshots: with the game services never signed in, there is nothing to read or commit.</summary>
 public sealed partial class CloudSaveWrapper
 {
     private readonly GameServicesWrapper _gameServices;

@@ -1,6 +1,8 @@
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.SaveLoad;
 
 namespace SkarnvaleOnECS.UI.Pages;
 
@@ -9,9 +11,32 @@ namespace SkarnvaleOnECS.UI.Pages;
 public sealed partial class MainMenuPage : PageScript
 {
     public const string ReportedInLog = "Main menu page is active";
+    private bool _starting;
 
     /// <summary>The page's group and panel (set in the scene): they get the common show and hide animations.</summary>
     public CanvasGroup? Group { get; set; }
+
+    /// <summary>
+    /// Bound to the start button: a run with the difficulty of the saved settings. One press per menu: a second one
+    /// before the game page arrives would start the run twice.
+    /// </summary>
+    public void StartGame()
+    {
+        if (_starting)
+            return;
+        _starting = true;
+        try
+        {
+            var difficulty = Context.Global.Get<SavesProvider>().Data.Settings.GameDifficulty;
+            Context.Global.Get<GameManager>().StartGame(difficulty, null);
+        }
+        catch
+        {
+            // A run that could not start leaves the button usable for another try.
+            _starting = false;
+            throw;
+        }
+    }
 
     protected override void Init()
     {

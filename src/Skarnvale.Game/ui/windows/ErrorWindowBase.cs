@@ -19,10 +19,18 @@ public abstract partial class ErrorWindowBase : WindowView
     /// <summary>The window panel (set in the scene).</summary>
     public Transform Window { get; set; } = null!;
 
+    /// <summary>Where the reason of the failure is written, when there is one to show (set in the scene, may be none).</summary>
+    public Label? Detail { get; set; }
+
     protected StatedAnimationPlayer<Visibility> Player => _player ??= DefaultAnimationPlayer(Back, Window);
 
-    public void ShowError()
+    public void ShowError() => ShowError(string.Empty);
+
+    /// <summary>Shows the window with <paramref name="detail"/> under its text (empty: no detail).</summary>
+    public void ShowError(string detail)
     {
+        if (Detail != null)
+            Detail.Text = detail;
         if (!IsInit)
             Context.Global.Resolve(this);
         Show();

@@ -196,6 +196,116 @@ public class CustomLayoutBaseTests : LayoutFixture
         Assert.Equal(2, UpdatedLines().Length);
     }
 
+    /// <summary>A column of rows A and B, with a plain row C under them; A's pass ends with <paramref name="onA"/>.</summary>
+    private (CustomVerticalLayout Top, RectTransform B, RectTransform C) ColumnOfRows(Action<RectTransform> onA)
+    {
+        Root.Object.Name = "Panel";
+        Root.SizeDelta = new Vector2(100, 100);
+        var a = Widget("A", Root, 100, 20);
+        var b = Widget("B", Root, 100, 30);
+        var c = Widget("C", Root, 100, 10);
+        var top = AddLayout<CustomVerticalLayout>(Root);
+        AddLayout<CustomHorizontalLayout>(a, l =>
+        {
+            l.ParentLayout = top;
+            l.OnLayoutUpdate.AddListener(() => onA(b));
+        });
+        AddLayout<CustomHorizontalLayout>(b, l => l.ParentLayout = top);
+        return (top, b, c);
+    }
+
+    [Fact]
+    public void A_layout_disabled_during_its_topmost_layouts_pass_is_left_out_by_one_more_pass()
+    {
+        var hide = false;
+        var (top, _, c) = ColumnOfRows(b =>
+        {
+            if (hide)
+                b.Object.SetActive(false);
+        });
+        Activate();
+        Assert.Equal(-55f, CentreInLayout(c, Root.Size).Y, 3);
+
+        hide = true;
+        Logs.Clear();
+        top.UpdateLayout();
+
+        Assert.Empty(Logs.Errors);
+        Assert.Equal(["Updated Panel", "Updated A", "Updated Panel", "Updated A"], UpdatedLines());
+        // C closes the gap B left.
+        Assert.Equal(-25f, CentreInLayout(c, Root.Size).Y, 3);
+    }
+
+    [Fact]
+    public void A_layout_disabled_during_the_pass_of_a_layout_between_it_and_the_top_has_the_top_pass_after_that_pass()
+    {
+        Root.Object.Name = "Panel";
+        var row = Widget("Row", Root, 100, 20);
+        var cell = Widget("Cell", row, 10, 10);
+        var top = AddLayout<CustomVerticalLayout>(Root);
+        var hide = false;
+        var nested = AddLayout<CustomHorizontalLayout>(row, l => l.ParentLayout = top);
+        AddLayout<CustomHorizontalLayout>(cell, l => l.ParentLayout = nested);
+        nested.OnLayoutUpdate.AddListener(() =>
+        {
+            if (hide)
+                cell.Object.SetActive(false);
+        });
+        Activate();
+
+        hide = true;
+        Logs.Clear();
+        nested.UpdateLayout(false);
+
+        Assert.Empty(Logs.Errors);
+        Assert.Equal(["Updated Row", "Updated Cell", "Updated Panel", "Updated Row"], UpdatedLines());
+    }
+
+    [Fact]
+    public void A_layout_enabled_during_its_topmost_layouts_pass_gets_its_place_in_one_more_pass()
+    {
+        var show = false;
+        var (top, b, c) = ColumnOfRows(b =>
+        {
+            if (show)
+                b.Object.SetActive(true);
+        });
+        b.Object.SetActive(false);
+        Activate();
+        Assert.Equal(-25f, CentreInLayout(c, Root.Size).Y, 3);
+
+        show = true;
+        Logs.Clear();
+        top.UpdateLayout();
+
+        Assert.Empty(Logs.Errors);
+        // The first pass grouped the rows before B woke, so B's first pass is in the second.
+        Assert.Equal(["Updated Panel", "Updated A", "Updated Panel", "Updated A", "Updated B"], UpdatedLines());
+        Assert.Equal(-35f, CentreInLayout(b, Root.Size).Y, 3);
+        Assert.Equal(-55f, CentreInLayout(c, Root.Size).Y, 3);
+    }
+
+    [Fact]
+    public void A_layout_switched_off_and_on_by_every_pass_stops_the_passes_with_an_error_instead_of_hanging()
+    {
+        var toggle = false;
+        var (top, _, _) = ColumnOfRows(b =>
+        {
+            if (!toggle)
+                return;
+            b.Object.SetActive(false);
+            b.Object.SetActive(true);
+        });
+        Activate();
+
+        toggle = true;
+        Logs.Clear();
+        top.UpdateLayout();
+
+        Assert.Equal(CustomLayoutBase.MaxPassesInARow, UpdatedLines().Count(line => line == "Updated Panel"));
+        Assert.Contains(Logs.Errors, e => e.Message.Contains("'Panel' stopped after 8 passes in a row", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_disabled_or_inactive_layout_ignores_a_pass()
     {

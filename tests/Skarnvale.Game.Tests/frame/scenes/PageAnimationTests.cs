@@ -74,7 +74,7 @@ public sealed class PageAnimationTests : ScenesFixture
             Runtime.Step(Frame);
         }
 
-        var onArrival = (loading.Group!.BlocksRaycasts, loading.Transform.LocalScale, CameraGoing: loading.Camera.Object.IsDestroyPending);
+        var onArrival = (loading.Group!.BlocksRaycasts, loading.Transform.LocalScale, CameraGone: loading.Camera.Object.IsDestroyed);
         Runtime.Step(Frame, 8);
         var scaleAt150 = loading.Transform.LocalScale;
         Runtime.Step(Frame, 3);

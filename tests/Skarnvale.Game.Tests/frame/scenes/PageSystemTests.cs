@@ -49,6 +49,18 @@ public sealed class PageSystemTests : ScenesFixture
     }
 
     [Fact]
+    public void A_page_whose_class_derives_from_the_wanted_one_does_not_count_as_the_top_page_of_that_type()
+    {
+        var sale = LoadAndWait<SalePage>();
+
+        var shop = LoadAndWait<ShopPage>();
+
+        Assert.IsType<ShopPage>(shop);
+        Assert.True(shop.IsActive);
+        Assert.False(sale.IsActive);
+    }
+
+    [Fact]
     public void Two_loads_of_a_page_before_it_arrives_load_it_once_and_push_it_once()
     {
         var callbacks = new List<ShopPage>();

@@ -51,7 +51,13 @@ public sealed class MenuPage : RecordingPage
 }
 
 [SceneInitScript("ShopScene")]
-public sealed class ShopPage : RecordingPage
+public class ShopPage : RecordingPage
+{
+}
+
+/// <summary>A page of its own scene whose class derives from another page's.</summary>
+[SceneInitScript("SaleScene")]
+public sealed class SalePage : ShopPage
 {
 }
 

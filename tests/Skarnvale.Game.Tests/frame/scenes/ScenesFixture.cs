@@ -33,6 +33,7 @@ public abstract class ScenesFixture : IDisposable
 
         RegisterPage<MenuPage>("MainMenu", "Menu");
         RegisterPage<ShopPage>("ShopScene", "Shop");
+        RegisterPage<SalePage>("SaleScene", "Sale");
         RegisterPage<PlayPage>("SampleScene", "Play");
         Runtime.Catalog.Register("LoadingScene", _ =>
         {

@@ -2,6 +2,7 @@ using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.Startup;
 using SkarnvaleOnECS.UI.Windows;
 
 namespace Skarnvale.Game.Tests.Frame.Startup;
@@ -103,6 +104,7 @@ public sealed class IntroPageTests : StartupFixture
         window.CloseClick();
         Step(0.1);
         Assert.False(Runtime.IsRunning);
+        Assert.Equal(IntroPage.FailedExitCode, Runtime.ExitCode);
     }
 
     [Fact]
@@ -117,6 +119,50 @@ public sealed class IntroPageTests : StartupFixture
         Page.ErrorWindow.CloseClick();
         Step(0.5);
         Assert.False(Runtime.IsRunning);
+        Assert.Equal(IntroPage.FailedExitCode, Runtime.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("skip, then the story ends")]
+    [InlineData("skip twice")]
+    public void The_story_fades_once_whatever_asks_for_it_before_the_start_up_ends(string order)
+    {
+        var saves = HoldSaves();
+        Step(0.1);
+        Page.Skip();
+        Step(1.8);
+        Assert.Equal(0f, Page.CanvasGroupInteractiveStory.Alpha, 2);
+
+        var alphas = new List<float>();
+        if (order == "skip twice")
+            Page.Skip();
+        // A hidden story no longer turns its own frames: the player's taps take it to its end.
+        for (var t = 0.0; t < 4.7; t += Frame)
+        {
+            Runtime.Step(Frame);
+            if (!Page.Story.ReachedStoryEnd())
+                Page.Story.Next();
+            alphas.Add(Page.CanvasGroupInteractiveStory.Alpha);
+        }
+
+        Assert.True(Page.Story.ReachedStoryEnd());
+        Assert.All(alphas, alpha => Assert.Equal(0f, alpha, 2));
+        saves.SetResult(true);
+        Step(0.2);
+        Assert.True(MainMenuActive);
+    }
+
+    [Fact]
+    public void The_intro_camera_is_gone_in_the_frame_the_main_menu_reports_in()
+    {
+        var cameraDrawnWithMenu = false;
+        Runtime.Rendered += _ => cameraDrawnWithMenu |= MainMenuActive && EngineObject.Exists(Page.Camera);
+        Step(0.5);
+        Page.Skip();
+        Step(0.2);
+
+        Assert.True(MainMenuActive);
+        Assert.False(cameraDrawnWithMenu);
     }
 
     private sealed class DestroyedProbe : LazyComponent
@@ -136,19 +182,58 @@ public sealed class IntroPageTests : StartupFixture
 }
 
 [Collection(GlobalStateCollection.Name)]
-public sealed class IntroPageRegistrationFailureTests : StartupFixture
+public sealed class IntroPageContentFailureTests : StartupFixture
 {
-    public IntroPageRegistrationFailureTests()
+    public IntroPageContentFailureTests()
         : base(contentRoot: Path.Combine(Path.GetTempPath(), "skarnvale-no-content-" + Guid.NewGuid().ToString("N")))
     {
     }
 
     [Fact]
-    public void A_registration_failure_before_the_window_system_logs_reports_and_quits()
+    public void Content_that_cannot_be_loaded_shows_the_loader_s_message_in_the_error_window_and_closing_it_quits_with_a_failure()
     {
-        Assert.Contains(Logs.Errors, e => e.Message.Contains("content can't be used", StringComparison.Ordinal));
-        Assert.Contains(Logs.Errors, e => e.Message == "The error window can't be shown; the game quits.");
-        Runtime.Step(Frame);
+        Step(1);
+
+        Assert.True(Page.ErrorWindow.Visible);
+        Assert.Equal("game.json: the file is missing", Page.ErrorWindow.Detail!.Text);
+        Assert.True(Runtime.IsRunning);
+        Assert.Single(Logs.Errors, e => e.Exception is SkarnvaleOnECS.Configurations.Content.ContentException);
+        Assert.DoesNotContain(Logs.Errors, e => e.Exception is NullReferenceException || e.Message.Contains("error window can't be shown", StringComparison.Ordinal));
+
+        Page.ErrorWindow.CloseClick();
+        Step(0.5);
         Assert.False(Runtime.IsRunning);
+        Assert.Equal(IntroPage.FailedExitCode, Runtime.ExitCode);
+    }
+}
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class IntroPageLateRegistrationFailureTests : StartupFixture
+{
+    // The mapper is registered after the window system, so its second registration fails there.
+    public IntroPageLateRegistrationFailureTests()
+        : base(beforeIntro: context => context.Register(new SkarnvaleOnECS.SaveLoad.CloudDataMapper()))
+    {
+    }
+
+    [Fact]
+    public void A_registration_failure_after_the_window_system_shows_the_error_window_once_skips_the_start_up_and_waits_for_its_close()
+    {
+        var announcements = 0;
+        Context.Global.Get<WindowSystem>().NewWindowShown += _ => announcements++;
+        Step(2);
+
+        Assert.True(Page.ErrorWindow.Visible);
+        Assert.Equal(string.Empty, Page.ErrorWindow.Detail!.Text);
+        Assert.True(Runtime.IsRunning);
+        Assert.Equal(0, announcements);
+        Assert.False(Page.IsInitialized);
+        Assert.DoesNotContain(Logs.Errors, e => e.Exception is NullReferenceException);
+        Assert.Single(Logs.Errors, e => e.Exception != null);
+
+        Page.ErrorWindow.CloseClick();
+        Step(0.5);
+        Assert.False(Runtime.IsRunning);
+        Assert.Equal(IntroPage.FailedExitCode, Runtime.ExitCode);
     }
 }

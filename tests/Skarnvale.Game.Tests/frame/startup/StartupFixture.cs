@@ -17,7 +17,9 @@ public abstract class StartupFixture : IDisposable
     private readonly Context _previousGlobal;
     private readonly string _dataDirectory;
 
-    protected StartupFixture(string? contentRoot = null)
+    /// <param name="contentRoot">The content folder (null: the shipped one).</param>
+    /// <param name="beforeIntro">Runs on the fresh root container before the first scene is built.</param>
+    protected StartupFixture(string? contentRoot = null, Action<Context>? beforeIntro = null)
     {
         _previousGlobal = Context.Global;
         Context.Global = Context.Create<Context>(null);
@@ -29,6 +31,7 @@ public abstract class StartupFixture : IDisposable
         Logs = new LogCapture();
         Runtime.Localization.Load(Path.Combine(AppContext.BaseDirectory, "content", "strings"));
         GameScenes.Register(Runtime.Catalog);
+        beforeIntro?.Invoke(Context.Global);
         Intro = Runtime.Scenes.LoadImmediately(GameScenes.First, LoadSceneMode.Single);
         Page = Intro.RootObjects.Select(o => o.GetComponent<IntroPage>()).Single(p => p != null)!;
     }
@@ -61,8 +64,17 @@ public abstract class StartupFixture : IDisposable
             Runtime.Step(Frame);
     }
 
-    /// <summary>Lets the story play to its end (three captions of 1.5 s).</summary>
-    protected void PlayStoryToEnd() => Step(4.7);
+    /// <summary>Taps through the story to its end, a tenth of a second per frame, and lets what follows load.</summary>
+    protected void PlayStoryToEnd()
+    {
+        while (Page.Story.IsActive)
+        {
+            Step(0.1);
+            Page.Story.Next();
+        }
+
+        Step(0.2);
+    }
 
     public void Dispose()
     {

@@ -22,6 +22,28 @@ public class IndependentEventTests
     }
 
     [Fact]
+    public void A_null_subscriber_is_ignored_by_every_form()
+    {
+        var calls = new List<string>();
+        var plain = new IndependentEvent(null);
+        var one = new IndependentEvent<int>(null);
+        var two = new IndependentEvent<int, int>(null);
+        plain.Add(null);
+        one.Add(null);
+        two.Add(null);
+        plain.Add(() => calls.Add("plain"));
+        one.Add(_ => calls.Add("one"));
+        two.Add((_, _) => calls.Add("two"));
+        plain.Remove(null);
+
+        plain.Invoke();
+        one.Invoke(1);
+        two.Invoke(1, 2);
+
+        Assert.Equal(["plain", "one", "two"], calls);
+    }
+
+    [Fact]
     public void Without_a_handler_a_failure_is_dropped_also_on_a_never_constructed_event()
     {
         var calls = new List<int>();

@@ -40,6 +40,16 @@ public class SerializableGuidTests : RuntimeFixture
     }
 
     [Fact]
+    public void The_all_zero_identifier_made_in_code_converts_back()
+    {
+        SerializableGuid converted = Guid.Empty;
+
+        Assert.Equal(Guid.Empty, (Guid)new SerializableGuid(Guid.Empty));
+        Assert.Equal(Guid.Empty, (Guid)converted);
+        Assert.Equal(Guid.Empty, (Guid)(SerializableGuid)"00000000-0000-0000-0000-000000000000");
+    }
+
+    [Fact]
     public void A_text_that_is_no_identifier_gives_the_empty_identifier_one_warning_and_fails_conversion()
     {
         var entry = JsonSerializer.Deserialize<Entry>("{\"Id\":\"not-a-guid\"}")!;

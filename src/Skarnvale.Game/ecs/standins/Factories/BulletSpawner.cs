@@ -1,6 +1,6 @@
 namespace SkarnvaleOnECS.Gameplay.Factories;
 
-/// <summary>Stand-in for a shooting enemy's bullet spawner, until the enemy bullets land.</summary>
+/// <summary>Placeholder for a shooting enemy's bullet spawner, until the enemy bullets land.</summary>
 public class BulletSpawner
 {
 }

@@ -1,6 +1,6 @@
 namespace SkarnvaleOnECS.Gameplay.Core.Interfaces;
 
-/// <summary>Stand-in for a skill's controller, until the skill controller interfaces land.</summary>
+/// <summary>Placeholder for a skill's controller, until the skill controller interfaces land.</summary>
 public interface ISkillController
 {
 }

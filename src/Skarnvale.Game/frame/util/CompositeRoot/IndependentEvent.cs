@@ -24,15 +24,19 @@ public struct IndependentEvent
         _errorHandler = errorHandler;
     }
 
-    /// <summary>Appends the subscriber; one added twice is called twice.</summary>
-    public void Add(Action action)
+    /// <summary>Appends the subscriber; one added twice is called twice. A null subscriber is ignored, as with events.</summary>
+    public void Add(Action? action)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        (_actions ??= []).Add(action);
+        if (action != null)
+            (_actions ??= []).Add(action);
     }
 
     /// <summary>Removes the first equal subscriber; nothing when it is absent.</summary>
-    public void Remove(Action action) => (_actions ??= []).Remove(action);
+    public void Remove(Action? action)
+    {
+        if (action != null)
+            (_actions ??= []).Remove(action);
+    }
 
     public readonly void Free() => _actions?.Clear();
 

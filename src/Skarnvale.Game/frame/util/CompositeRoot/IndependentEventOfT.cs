@@ -17,13 +17,17 @@ public struct IndependentEvent<T>
         _errorHandler = errorHandler;
     }
 
-    public void Add(Action<T> action)
+    public void Add(Action<T>? action)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        (_actions ??= []).Add(action);
+        if (action != null)
+            (_actions ??= []).Add(action);
     }
 
-    public void Remove(Action<T> action) => (_actions ??= []).Remove(action);
+    public void Remove(Action<T>? action)
+    {
+        if (action != null)
+            (_actions ??= []).Remove(action);
+    }
 
     public readonly void Free() => _actions?.Clear();
 

@@ -17,13 +17,17 @@ public struct IndependentEvent<T1, T2>
         _errorHandler = errorHandler;
     }
 
-    public void Add(Action<T1, T2> action)
+    public void Add(Action<T1, T2>? action)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        (_actions ??= []).Add(action);
+        if (action != null)
+            (_actions ??= []).Add(action);
     }
 
-    public void Remove(Action<T1, T2> action) => (_actions ??= []).Remove(action);
+    public void Remove(Action<T1, T2>? action)
+    {
+        if (action != null)
+            (_actions ??= []).Remove(action);
+    }
 
     public readonly void Free() => _actions?.Clear();
 

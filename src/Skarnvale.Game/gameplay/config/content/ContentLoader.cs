@@ -1,5 +1,5 @@
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using SkarnvaleOnECS.Data;
 using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Data;
@@ -14,16 +14,21 @@ namespace SkarnvaleOnECS.Configurations.Content;
 /// </summary>
 public static class ContentLoader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
+    /// <summary>Reads and validates the content of <paramref name="folder"/>; any failure is a <see cref="ContentException"/>.</summary>
     public static ConfigurationAsset Load(string folder)
+    {
+        try
+        {
+            return LoadUnchecked(folder);
+        }
+        catch (Exception e) when (e is not ContentException)
+        {
+            // Whatever a check did not foresee still ends as a content failure with its message, not as a crash.
+            throw new ContentException(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), string.Empty, $"the content can't be used: {e.Message}");
+        }
+    }
+
+    private static ConfigurationAsset LoadUnchecked(string folder)
     {
         var game = Read<GameFile>(folder, F.Game);
         var heroes = Read<HeroInfo[]>(folder, F.Heroes);
@@ -71,16 +76,28 @@ public static class ContentLoader
         var path = Path.Combine(folder, file);
         if (!File.Exists(path))
             throw new ContentException(file, string.Empty, "the file is missing");
+        T value;
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options)
+            value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), ContentJson.Options)
                 ?? throw new ContentException(file, string.Empty, "the file holds null");
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $"line {line + 1}" : string.Empty;
-            throw new ContentException(file, where, e.Message, e);
+            throw ContentJson.Describe(file, e);
         }
+        catch (NotSupportedException e)
+        {
+            throw ContentJson.Describe(file, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            throw new ContentException(file, string.Empty, $"the file can't be read: {e.Message}");
+        }
+
+        if (ContentJson.FindNullEntry(value) is { } nullEntry)
+            throw new ContentException(file, nullEntry, "the entry is null");
+        return value;
     }
 
     private static T Resolve<T>(T[] entries, Func<T, SerializableGuid> id, SerializableGuid wanted, string file, string entry) =>

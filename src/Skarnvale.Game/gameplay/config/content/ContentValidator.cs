@@ -31,23 +31,16 @@ public static class ContentValidator
                 throw new ContentException(F.Heroes, entry, "CheapToilet has no controller and can't be a start skill");
             if (!asset.AllSkills.SkillsMap.ContainsKey(hero.StartSkill))
                 throw new ContentException(F.Heroes, entry, $"the start skill {hero.StartSkill} is not in the skills");
-            UpgradeValue(hero.SkillUpgrade, F.Heroes, entry);
+            UpgradeValue(hero.SkillUpgrade, F.Heroes, $"{entry}, bonus");
         }
 
-        foreach (var upgrade in asset.AllUpgradesGroups.Groups.SelectMany(g => g.Upgrades))
-        {
-            if (!upgrade.IsHeroUpgrade)
-                UpgradeValue(upgrade.SkillUpgrade, F.Upgrades, $"upgrade '{upgrade.AssetName}'");
-            if (upgrade.Price < 0)
-                throw new ContentException(F.Upgrades, $"upgrade '{upgrade.AssetName}'", "the price is negative");
-        }
-
+        Upgrades(asset.AllUpgradesGroups, asset.AllSkills.SkillsMap.Keys.ToHashSet());
         Enemies(asset.AllEnemiesGroups);
-        Table(asset.EnemySpawner._spawnCooldown, "_spawnCooldown");
-        Table(asset.EnemySpawner._chalkEnemyChance, "_chalkEnemyChance");
+        ContentRules.Spawner(asset.EnemySpawner);
         Stages(asset.Stages);
-        if (asset.StoriesCount > asset.StoriesOrder._order.Length)
-            throw new ContentException(F.Game, "StoriesCount", "more stories than the stories order lists");
+        ContentRules.Stories(asset);
+        ContentRules.UpgradeTexts(asset.UpgradesUI);
+        ContentRules.Settings(asset);
     }
 
     /// <summary>Ids first: references between files are resolved by them.</summary>
@@ -70,10 +63,42 @@ public static class ContentValidator
                 throw new ContentException(F.Skills, entry, "unknown skill id");
             if (!seen.Add(skill.Id))
                 throw new ContentException(F.Skills, entry, "the id appears twice");
+            ContentRules.SkillValues(skill, entry);
+            ContentRules.AdditionalData(skill, entry);
             if (skill.LevelUps.Length == 0)
                 throw new ContentException(F.Skills, entry, "the level-up table is empty");
             for (var i = 0; i < skill.LevelUps.Length; i++)
                 UpgradeValue(skill.LevelUps[i], F.Skills, $"{entry}, level-up {i}");
+        }
+    }
+
+    private static void Upgrades(AllUpgradesGroups upgrades, HashSet<SkillID> skills)
+    {
+        for (var g = 0; g < upgrades.Groups.Length; g++)
+        {
+            var group = upgrades.Groups[g];
+            ContentRules.NotNegative(F.Upgrades, $"Groups[{g}]", "the chance", group.Chance);
+            foreach (var upgrade in group.Upgrades)
+            {
+                var entry = $"upgrade '{upgrade.AssetName}'";
+                if (upgrade.IsHeroUpgrade)
+                {
+                    if (!Enum.IsDefined(upgrade.HeroUpgrade.UpgradeType))
+                        throw new ContentException(F.Upgrades, entry, "unknown hero upgrade type");
+                    if (!float.IsFinite(upgrade.HeroUpgrade.Value))
+                        throw new ContentException(F.Upgrades, entry, "the upgrade value is not a number");
+                    ContentRules.Description(upgrade.HeroUpgrade.Description, F.Upgrades, entry);
+                }
+                else
+                {
+                    UpgradeValue(upgrade.SkillUpgrade, F.Upgrades, entry);
+                }
+
+                ContentRules.FilterTargets(upgrade.SkillFilter, skills, entry);
+
+                if (upgrade.Price < 0)
+                    throw new ContentException(F.Upgrades, entry, "the price is negative");
+            }
         }
     }
 
@@ -88,6 +113,8 @@ public static class ContentValidator
             throw new ContentException(file, entry, $"an amount upgrade can't be negative (is {upgrade.Value})");
         if (!Enum.IsDefined(upgrade.UpgradeType))
             throw new ContentException(file, entry, "unknown upgrade type");
+        ContentRules.TextKind(upgrade, file, entry);
+        ContentRules.Description(upgrade.Description, file, entry);
     }
 
     private static void Enemies(AllEnemiesGroups enemies)
@@ -98,6 +125,7 @@ public static class ContentValidator
         {
             if (group.Templates.Length == 0)
                 throw new ContentException(F.Enemies, $"group '{group.AssetName}'", "the group has no template");
+            ContentRules.Enemy(group, $"group '{group.AssetName}'");
         }
 
         foreach (var difficulty in Enum.GetValues<Difficulty>())
@@ -105,17 +133,6 @@ public static class ContentValidator
             var sum = enemies.Groups.Sum(g => g.SpawnChanceByWaveDifficulty.GetChance(difficulty));
             if (MathF.Abs(sum - 100f) > 0.01f)
                 throw new ContentException(F.Enemies, $"spawn chances under {difficulty}", $"they add up to {sum}, not 100");
-        }
-    }
-
-    private static void Table(EnemySpawnerConfiguration.Entry[] table, string name)
-    {
-        if (table.Length == 0)
-            throw new ContentException(F.Spawner, name, "the table is empty");
-        for (var i = 1; i < table.Length; i++)
-        {
-            if (table[i].Wave <= table[i - 1].Wave)
-                throw new ContentException(F.Spawner, $"{name}[{i}]", "waves must ascend");
         }
     }
 

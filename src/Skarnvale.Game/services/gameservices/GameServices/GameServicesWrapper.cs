@@ -2,7 +2,7 @@ using Quillmoss.CompositeRoot;
 
 namespace SkarnvaleOnECS.Services.Wrappers.GameServices;
 
-/// <summary>The platform game services (sign-in, achievements, leaderboards). None are wired in yet: never signed in.</summary>
+/// <summary>Placeholder for the platform game services (sign-in, achievements, leaderboards). None are wired in yet: never signed in.</summary>
 public sealed class GameServicesWrapper : LazyComponent
 {
     public bool IsSignedIn => false;

@@ -1,0 +1,63 @@
+using SkarnvaleOnECS.Gameplay.Core.Ecs;
+using SkarnvaleOnECS.Gameplay.Systems;
+
+namespace SkarnvaleOnECS.Gameplay.Core;
+
+/// <summary>
+/// The run's systems in their binding order: the order of injection, initialisation and every frame (destruction
+/// runs backwards). The list names all of them; a system joins the run when its builder is listed in
+/// <see cref="Builders"/>, and takes its place in the order by its name.
+/// </summary>
+public static class RunSystemOrder
+{
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "GameUpdateSystem",
+        "GameDifficultyChangeSystem",
+        "EnemySpawnRequestSystem",
+        "ChestEnemySpawnRequestSystem",
+        "EnemySpawnSystem",
+        "EnemyDistanceDeleterSystem",
+        "EnemyTakeDamageSystem",
+        "EnemyDeathSystem",
+        "EnemyBoomSystem",
+        "EnemyBlinkingSystem",
+        "EnemyDifficultyLevelSystem",
+        "EnemiesLevelUpSystem",
+        "EnemyShootingTypeSystem",
+        "EnemyRunningTypeSystem",
+        "EnemyWalkingTypeSystem",
+        "EnemyChestTypeSystem",
+        "BulletMoveSystem",
+        "PlayerUpdateSystem",
+        "PlayerTakeDamageSystem",
+        "PlayerLevelUpSystem",
+        "PlayerMoveSystem",
+        "ShopPlacerSystem",
+        "PuzzlePlacerSystem",
+        "SkillMoveDirectionSystem",
+        "SkillCooldownSystem",
+        "SkillInstanceTimerSystem",
+        "SkillAttractEnemySystem",
+        "SkillBounceFromScreenEdgeSystem",
+        "SkillFacePlayerViewDirectionSystem",
+    ];
+
+    /// <summary>The systems that exist so far, by class name; a new system adds its one line here.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<IEcsSystem>> Builders = new Dictionary<string, Func<IEcsSystem>>
+    {
+        [nameof(GameUpdateSystem)] = static () => new GameUpdateSystem(),
+        [nameof(GameDifficultyChangeSystem)] = static () => new GameDifficultyChangeSystem(),
+    };
+
+    /// <summary>Adds a new object of every built system to the runner, in the binding order.</summary>
+    public static void AddTo(EcsSystems systems)
+    {
+        ArgumentNullException.ThrowIfNull(systems);
+        foreach (var name in Names)
+        {
+            if (Builders.TryGetValue(name, out var build))
+                systems.Add(build());
+        }
+    }
+}

@@ -1,3 +1,0 @@
-namespace SkarnvaleOnECS.Services.Wrappers;
-
-public sealed class RemoteConfigServiceBackend : LocalBackendService, IRemoteConfigService;

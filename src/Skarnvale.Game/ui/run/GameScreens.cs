@@ -1,0 +1,36 @@
+using Quillmoss.CompositeRoot;
+
+namespace SkarnvaleOnECS.UI.Run;
+
+/// <summary>
+/// Placeholder for the in-run screen switcher, until the in-run screens are built: it only opens a screen by its
+/// type. It registers itself in the game scene's scope at phase 1 and collects the scene's screens after injection;
+/// pausing on window changes, the grey camera and the music switches come with the screens.
+/// </summary>
+public sealed partial class GameScreens : LazyComponent
+{
+    [Dependency(Required = false)] private IMultipleDependency<IGameScreen>? _screens;
+    private readonly Dictionary<Type, IGameScreen> _map = [];
+
+    /// <summary>Opens the screen registered under exactly <typeparamref name="T"/>; a type no screen registered fails.</summary>
+    public void Open<T>()
+    {
+        if (!_map.TryGetValue(typeof(T), out var screen))
+            throw new KeyNotFoundException("No in-run screen " + typeof(T).Name + " is in the game scene.");
+        screen.Open();
+    }
+
+    protected override void InitInnerState() => (CurrentContext ?? Context.Global).Register(this);
+
+    protected override void AfterResolve()
+    {
+        if (_screens == null)
+            return;
+        foreach (var screen in _screens)
+            _map.Add(screen.GetType(), screen);
+    }
+
+    protected override void Initialized()
+    {
+    }
+}
