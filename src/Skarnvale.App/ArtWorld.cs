@@ -19,10 +19,10 @@ internal static class ArtWorld
         var world = new SceneObject("Art world");
         var ground = new SceneObject("Ground", world.Transform);
         ground.Transform.Position = new Vector3(0f, 0f, 5f);
-        ground.Transform.LocalScale = new Vector3(20f, 20f, 1f);
+        ground.Transform.LocalScale = new Vector3(60f, 60f, 1f);
         var mesh = ground.AddComponent<MeshRenderer>();
         mesh.SortingOrder = -1000;
-        mesh.Material = new Material(Shader.UnlitTexture) { MainTexture = library.GetSprite("maps/riverside-ground").Texture, MainTextureScale = new Vector2(2f, 2f) };
+        mesh.Material = new Material(Shader.UnlitTexture) { MainTexture = library.GetSprite("maps/riverside-ground").Texture, MainTextureScale = new Vector2(6f, 6f) };
 
         Animated(world, library, "heroes/brisel-walk", "walk", new Vector2(0f, 0f), shadow: true);
         Animated(world, library, "skills/berserk-factory", "rage", new Vector2(0f, 0.7f), scale: 1.6f, order: -500);
