@@ -212,8 +212,9 @@ public static class Rasterizer
         return (pa - ba * h).Length();
     }
 
+    /// <summary>Signed distance from <paramref name="p"/> to the polygon through <paramref name="v"/>, negative inside (even-odd).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float PolygonDistance(Vector2[] v, Vector2 p)
+    public static float PolygonDistance(Vector2[] v, Vector2 p)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var sign = 1f;
