@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Audio;
 
 namespace SkarnvaleOnECS.Art;
 
@@ -23,6 +24,7 @@ public sealed class ArtLibrary
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteAnimatorController> _animations = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioAsset> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _readyPixels = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float[]> _readySamples = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -158,6 +160,18 @@ public sealed class ArtLibrary
 
         _clips.Add(key, clip);
         return clip;
+    }
+
+    /// <summary>The sound of <paramref name="key"/> as the one take, of the default audio version, of an audio asset for an <c>AudioPlayer</c>.</summary>
+    public AudioAsset GetAudioAsset(string key)
+    {
+        if (!_assets.TryGetValue(key, out var asset))
+        {
+            asset = new AudioAsset(new AudioVariant(SoundsManager.DefaultAudioVersion, GetClip(key))) { Name = key };
+            _assets.Add(key, asset);
+        }
+
+        return asset;
     }
 
     private bool IsMade(string key) =>

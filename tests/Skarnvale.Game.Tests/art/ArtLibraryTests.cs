@@ -181,6 +181,17 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_comes_as_an_audio_asset_whose_every_version_plays_it()
+    {
+        var library = new ArtLibrary(Book(), new ArtCache(null));
+        var asset = library.GetAudioAsset("test/beep");
+        Assert.Same(asset, library.GetAudioAsset("test/beep"));
+        Assert.Equal("test/beep", asset.Name);
+        Assert.Same(library.GetClip("test/beep"), asset.GetClip(SkarnvaleOnECS.SoundsManager.DefaultAudioVersion));
+        Assert.Same(library.GetClip("test/beep"), asset.GetClip("New"));
+    }
+
+    [Fact]
     public void Preloading_on_worker_threads_gives_what_asking_one_by_one_gives()
     {
         var book = SkarnvaleOnECS.Art.Recipes.ArtRecipes.Build();
