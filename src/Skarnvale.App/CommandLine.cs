@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkarnvaleOnECS.UI.Menus;
 
 namespace Skarnvale.App;
 
@@ -17,6 +18,8 @@ public sealed class CommandLine
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
                                last frame of --frames (may be given more than once)
           --seed N             play the first run on random seed N (each run logs its seed)
+          --open-menu NAME     once the main menu is up, open NAME on it: customize, settings or difficulty
+                               (to look at it)
           --help               show this text
         """;
 
@@ -43,11 +46,14 @@ public sealed class CommandLine
     /// <summary>The random seed of the first run; none: seeded from the clock.</summary>
     public int? Seed { get; private init; }
 
+    /// <summary>What to open on the main menu (--open-menu); null: nothing.</summary>
+    public string? OpenMenu { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, openMenu = null;
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
@@ -104,6 +110,17 @@ public sealed class CommandLine
                         return new CommandLine();
                     widgets.Add(widget);
                     break;
+                case "--open-menu":
+                    if (!TryValue(args, ref i, out var menuName, ref error))
+                        return new CommandLine();
+                    openMenu = menuName.ToLowerInvariant();
+                    if (!MenuPreview.Names.Contains(openMenu))
+                    {
+                        error = $"--open-menu must be one of {string.Join(", ", MenuPreview.Names)}, not '{menuName}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
                 case "--seed":
                     if (!TryValue(args, ref i, out var seedText, ref error))
                         return new CommandLine();
@@ -127,7 +144,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, OpenMenu = openMenu };
     }
 
     private static (int, int)? ParseSize(string text)

@@ -3,6 +3,7 @@ using Skarnvale.Engine;
 using Skarnvale.Engine.Raylib;
 using Skarnvale.Platform;
 using SkarnvaleOnECS.Scenes;
+using SkarnvaleOnECS.UI.Menus;
 
 namespace Skarnvale.App;
 
@@ -122,9 +123,12 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         var widgets = new WidgetReport(options.ReportedWidgets);
         var frame = 0;
+        var pendingMenu = options.OpenMenu;
         while (runtime.IsRunning)
         {
             frame++;
+            if (pendingMenu != null && MenuPreview.TryOpen(pendingMenu))
+                pendingMenu = null;
             var last = options.Frames > 0 && frame >= options.Frames;
             if (last)
             {

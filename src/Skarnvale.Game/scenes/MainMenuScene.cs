@@ -1,10 +1,16 @@
 using System.Numerics;
+using Quillmoss.CustomLayout;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
+using SkarnvaleOnECS.UI.Menus;
 using SkarnvaleOnECS.UI.Pages;
 
 namespace SkarnvaleOnECS.Scenes;
 
-/// <summary>The main menu page's scene: its camera and its canvas.</summary>
+/// <summary>
+/// The main menu's scene: its camera, the menu's content (title, best score, difficulty, start, heroes and settings
+/// buttons), the cover the page fades through, the difficulty list over everything, and the settings window.
+/// </summary>
 public static class MainMenuScene
 {
     public const string SceneName = "MainMenu";
@@ -15,13 +21,121 @@ public static class MainMenuScene
         _ = scene;
         UiKit.Camera("Main menu camera", UiKit.Night);
         var canvas = UiKit.Canvas("Main menu", 10);
-        var group = canvas.AddComponent<CanvasGroup>();
-        UiKit.Fill(UiKit.Rect("Background", canvas.Transform), UiKit.Night);
-        UiKit.Label(canvas.Transform, "Title", new Vector2(0f, 560f), new Vector2(960f, 220f), 130f, UiKit.Amber).Text = "Skarnvale";
-        UiKit.Localized(canvas.Transform, "Subtitle", Table, "title", new Vector2(0f, 380f), new Vector2(960f, 100f), 56f, UiKit.Ink);
         MainMenuPage? page = null;
-        UiKit.Button(canvas.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -200f), new Vector2(520f, 160f), () => page?.StartGame());
+        MainMenuSettingsWindow? settings = null;
+
+        var root = UiKit.Rect("Root", canvas.Transform);
+        UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night);
+        MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 120f), new Vector2(760f, 760f));
+        UiKit.Label(root.Transform, "Title", new Vector2(0f, 780f), new Vector2(960f, 200f), 130f, UiKit.Amber).Text = "Skarnvale";
+        var best = UiKit.Label(root.Transform, "Record score", new Vector2(0f, 640f), new Vector2(960f, 90f), 52f, UiKit.Ink);
+        best.Text = string.Empty; // replaced by RecordScore once the game services land
+        UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -420f), new Vector2(560f, 170f), () => page?.StartGameClick());
+        UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -620f), new Vector2(560f, 140f), () => page?.HeroesClick());
+        MenuKit.IconButton(root.Transform, "Settings", ArtKeys.Settings, new Vector2(420f, 840f), new Vector2(150f, 150f), () => settings?.Open());
+        BuildDifficulty(root.Transform);
+
+        var fade = UiKit.Rect("Fade", canvas.Transform);
+        UiKit.Fill(fade, UiKit.Night, raycastTarget: true);
+        var fadeGroup = fade.AddComponent<CanvasGroup>();
+
+        settings = BuildSettings(canvas.Transform);
         page = canvas.AddComponent<MainMenuPage>();
-        page.Group = group;
+        page.Fade = fadeGroup;
+        page.Root = root.Transform;
+    }
+
+    private static void BuildDifficulty(Transform parent)
+    {
+        var holder = UiKit.Rect("Difficulty", parent);
+        SelectDifficultyDropdown? dropdown = null;
+        var blocker = UiKit.Rect("Difficulty blocker", holder.Transform);
+        UiKit.Fill(blocker, UiKit.Dim, raycastTarget: true);
+        blocker.AddComponent<Button>().OnClick.AddListener(() => dropdown?.CloseClick());
+        var head = UiKit.Button(holder.Transform, "Difficulty head", Table, "difficulty.classic", new Vector2(0f, 500f), new Vector2(620f, 110f), () => dropdown?.ToggleClick());
+        var selected = head.Object.GetComponentInChildren<LocalizeStringEvent>()!;
+        var items = UiKit.Centered("Difficulty items", holder.Transform, new Vector2(0f, 300f), new Vector2(620f, 300f));
+        UiKit.Fill(items, UiKit.Panel);
+        UiKit.Button(items.Transform, "Short", Table, "difficulty.short", new Vector2(0f, 100f), new Vector2(580f, 90f), () => dropdown?.SelectShort());
+        UiKit.Button(items.Transform, "Classic", Table, "difficulty.classic", new Vector2(0f, 0f), new Vector2(580f, 90f), () => dropdown?.SelectClassic());
+        UiKit.Button(items.Transform, "Long", Table, "difficulty.long", new Vector2(0f, -100f), new Vector2(580f, 90f), () => dropdown?.SelectLong());
+        var itemsGroup = items.AddComponent<CanvasGroup>();
+        itemsGroup.Alpha = 0f;
+        var blockerGroup = blocker.AddComponent<CanvasGroup>();
+        blockerGroup.Alpha = 0f;
+        dropdown = holder.AddComponent<SelectDifficultyDropdown>();
+        dropdown.Short = new LocalizedString(Table, "difficulty.short");
+        dropdown.Classic = new LocalizedString(Table, "difficulty.classic");
+        dropdown.Long = new LocalizedString(Table, "difficulty.long");
+        dropdown.SelectedText = selected;
+        dropdown.Blocker = blockerGroup;
+        dropdown.Items = itemsGroup;
+    }
+
+    private static MainMenuSettingsWindow BuildSettings(Transform parent)
+    {
+        var obj = UiKit.Rect("Settings window", parent);
+        UiKit.Fill(obj, UiKit.Dim, raycastTarget: true);
+        var group = obj.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        var panel = UiKit.Centered("Settings panel", obj.Transform, Vector2.Zero, new Vector2(920f, 1360f));
+        UiKit.Fill(panel, UiKit.Panel, raycastTarget: true);
+        var p = panel.Transform;
+        MainMenuSettingsWindow? window = null;
+        UiKit.Localized(p, "Settings title", Table, "settings", new Vector2(0f, 580f), new Vector2(700f, 120f), 72f, UiKit.Amber);
+        MenuKit.IconButton(p, "Close", ArtKeys.Close, new Vector2(380f, 590f), new Vector2(110f, 110f), () => window?.CloseClick());
+        AddSwitch<MusicToggle>(p, "Music", "music", 420f);
+        AddSwitch<SoundsToggle>(p, "Sounds", "sounds", 290f);
+        AddSwitch<JoystickToggle>(p, "Joystick", "joystick", 160f);
+        AddSwitch<DamageToggle>(p, "Damage numbers", "damage", 30f);
+        AddSwitch<TutorialToggle>(p, "Tutorial", "tutorial", -100f);
+        LanguageSelectPanel? languages = null;
+        UiKit.Button(p, "Language", Table, "language", new Vector2(0f, -280f), new Vector2(620f, 120f), () => languages?.Show());
+        var version = UiKit.Label(p, "Version", new Vector2(0f, -600f), new Vector2(700f, 80f), 40f, UiKit.Ink);
+        languages = BuildLanguages(p);
+
+        window = obj.AddComponent<MainMenuSettingsWindow>();
+        window.CanvasGroup = group;
+        window.Panel = panel.RectTransform!;
+        window.LanguageSelect = languages;
+        window.VersionText = version;
+        return window;
+    }
+
+    private static void AddSwitch<T>(Transform parent, string name, string entry, float y) where T : SettingsToggle, new()
+    {
+        var toggle = MenuKit.SwitchRow(parent, name, Table, entry, new Vector2(0f, y), 760f);
+        toggle.Object.Parent!.AddComponent<T>().Toggle = toggle;
+    }
+
+    private static LanguageSelectPanel BuildLanguages(Transform parent)
+    {
+        var obj = UiKit.Centered("Language panel", parent, new Vector2(0f, -100f), new Vector2(760f, 760f));
+        UiKit.Fill(obj, UiKit.Night, raycastTarget: true);
+        var group = obj.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        LanguageSelectPanel? panel = null;
+        UiKit.Localized(obj.Transform, "Language title", Table, "language", new Vector2(0f, 300f), new Vector2(700f, 110f), 60f, UiKit.Amber);
+        UiKit.Button(obj.Transform, "Language done", Table, "close", new Vector2(0f, -300f), new Vector2(420f, 110f), () => panel?.Hide());
+        var container = UiKit.Centered("Languages", obj.Transform, new Vector2(0f, 40f), new Vector2(620f, 400f));
+        var layout = container.AddComponent<CustomVerticalLayout>();
+        layout.Spacing = 30f;
+        var template = new Template<LanguageSelectButton>("Language button", button =>
+        {
+            var rt = button.RectTransform!;
+            rt.SizeDelta = new Vector2(560f, 120f);
+            UiKit.Fill(button, UiKit.Amber, raycastTarget: true);
+            var label = UiKit.Label(button.Transform, "Language name", Vector2.Zero, new Vector2(560f, 120f), 56f, UiKit.Night);
+            UiKit.Stretch(label.RectTransform!);
+            var select = button.AddComponent<LanguageSelectButton>();
+            select.Text = label;
+            select.Button = button.AddComponent<Button>();
+        }, ui: true);
+        panel = obj.AddComponent<LanguageSelectPanel>();
+        panel.CanvasGroup = group;
+        panel.ButtonTemplate = template;
+        panel.ButtonsContainer = container.Transform;
+        return panel;
     }
 }

@@ -1,49 +1,172 @@
+using System.Collections;
+using System.Numerics;
+using Quillmoss.Animation;
+using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.Services.Wrappers;
+using SkarnvaleOnECS.Services.Wrappers.GameServices;
+using SkarnvaleOnECS.UI.Menus;
 
 namespace SkarnvaleOnECS.UI.Pages;
 
-/// <summary>The main menu page of the scene "MainMenu".</summary>
+/// <summary>
+/// The hub between runs, the page of the scene "MainMenu". Every redirect to another page goes through one guard,
+/// re-armed each time the page becomes active, so a double tap starts one transition. Each start of the scene runs
+/// the menu's one-off requests in a fixed order; each of them is guarded on its own, so one that fails is logged and
+/// reported and the later ones (the loot, the resumed synchronisation, the remote actions) still run.
+/// </summary>
 [SceneInitScript("MainMenu")]
 public sealed partial class MainMenuPage : PageScript
 {
     public const string ReportedInLog = "Main menu page is active";
-    private bool _starting;
+    public const string SceneName = "MainMenu";
 
-    /// <summary>The page's group and panel (set in the scene): they get the common show and hide animations.</summary>
-    public CanvasGroup? Group { get; set; }
+    /// <summary>Seconds between two plays of the energy ring.</summary>
+    public const float EnergyRingPeriod = 7f;
 
-    /// <summary>
-    /// Bound to the start button: a run with the difficulty of the saved settings. One press per menu: a second one
-    /// before the game page arrives would start the run twice.
-    /// </summary>
-    public void StartGame()
+    public const string StepAnalytics = "analytics";
+    public const string StepSounds = "sounds";
+    public const string StepUnsuspend = "unsuspend";
+    public const string StepRate = "rate";
+    public const string StepLogin = "login";
+    public const string StepVersion = "version";
+    public const string StepLoot = "loot";
+    public const string StepResumeSync = "resume-sync";
+    public const string StepRemoteActions = "remote-actions";
+
+    [Dependency] private SavesProvider _savesProvider = null!;
+    [Dependency] private GameManager _gameManager = null!;
+    [Dependency] private SoundsManager _soundsManager = null!;
+    [Dependency] private GameServicesWrapper _gameServicesWrapper = null!;
+    [Dependency] private IAnalyticsService _analytics = null!;
+    [Dependency] private IRemoteStorageService _remoteStorage = null!;
+
+    private readonly OneTimeAction _pageRedirect = new();
+    private StatedAnimationPlayer<Visibility>? _animation;
+
+    /// <summary>Runs before each start step with its name; tests watch the order and make a step fail.</summary>
+    internal static Action<string>? BeforeStep { get; set; }
+
+    /// <summary>The full-page overlay (set in the scene): opaque while the page is hidden, it then takes the touches.</summary>
+    public CanvasGroup? Fade { get; set; }
+
+    /// <summary>The page content (set in the scene), scaled during show and hide.</summary>
+    public Transform? Root { get; set; }
+
+    /// <summary>The decorative energy ring (set in the scene), asked to play every <see cref="EnergyRingPeriod"/> seconds.</summary>
+    public SpriteAnimator? EnergyRingAnimation { get; set; }
+
+    /// <summary>The redirect guard: executed from the first redirect until the page is active again.</summary>
+    public bool RedirectTaken => _pageRedirect.Executed;
+
+    public void StartGameClick() =>
+        _pageRedirect.Call(() => _gameManager.StartGame(_savesProvider.Data.Settings.GameDifficulty, null));
+
+    public void HeroesClick() => _pageRedirect.Call(() => PageSystem.Load<CustomizePage>(null));
+
+    // Stories, shop, achievements and the leaderboard: replaced by their pages and the sign-in window once those land.
+
+    /// <summary>Sends the energy ring a play request; the page's repeating timer calls it.</summary>
+    public void PlayEnergyRingAnimation()
     {
-        if (_starting)
+        if (EnergyRingAnimation != null && EngineObject.Exists(EnergyRingAnimation))
+            EnergyRingAnimation.Play();
+    }
+
+    protected override void BeforeInit()
+    {
+        if (Fade == null || Root == null)
             return;
-        _starting = true;
-        try
+        Fade.Alpha = 1f;
+        var fade = Fade;
+        var root = Root;
+        _animation = new StatedAnimationPlayer<Visibility>(this, new Dictionary<Visibility, TracksEvaluator>
         {
-            var difficulty = Context.Global.Get<SavesProvider>().Data.Settings.GameDifficulty;
-            Context.Global.Get<GameManager>().StartGame(difficulty, null);
-        }
-        catch
+            [Visibility.Visible] = new(
+                new GroupOpacityTrack(fade, new(0, 1f, Easing.QuadOut), new(400, 0f)),
+                new ScaleTrack(root, new(0, 1.2f * Vector3.One, Easing.QuintOut), new(400, Vector3.One))),
+            [Visibility.Hidden] = new(
+                new GroupOpacityTrack(fade, new(0, 0f, Easing.QuadOut), new(400, 1f)),
+                new ScaleTrack(root, new(0, Vector3.One, Easing.QuintOut), new(400, 1.2f * Vector3.One))),
+        });
+        _animation.StateChanged += (_, current) =>
         {
-            // A run that could not start leaves the button usable for another try.
-            _starting = false;
-            throw;
-        }
+            if (EngineObject.Exists(fade))
+                fade.BlocksRaycasts = current == Visibility.Hidden;
+        };
+        _animation.AnimationEnded += (_, current) =>
+        {
+            if (current == Visibility.Hidden && EngineObject.Exists(Object))
+                Object.SetActive(false);
+        };
     }
 
     protected override void Init()
     {
+        Context.Global.Resolve(this);
         CustomInitializer.StartInitialization(Object.OriginScene!, null);
-        if (Group != null)
-            SetupDefaultAnimations(Group, Transform);
+        StartRoutine(EnergyRingTimer());
+        Step(StepAnalytics, () => _analytics.OpenPage(SceneName));
+        Step(StepSounds, () =>
+        {
+            _soundsManager.SyncSettings();
+            _soundsManager.SwitchMusic(GameMusic.Menu);
+        });
+
+        // The global windows' requests (unsuspend the update-found and loot windows, rate, sign-in, version check,
+        // queued loot) replaced by the windows themselves once they land.
+        Step(StepResumeSync, ResumeSync);
+        Step(StepRemoteActions, RunRemoteActions);
     }
 
-    protected override void Activated() => Log.Info(ReportedInLog);
+    protected override void Activated()
+    {
+        Object.SetActive(true);
+        _animation?.SetState(Visibility.Visible, true);
+        _pageRedirect.Reset();
+        Log.Info(ReportedInLog);
+    }
+
+    protected override void Deactivated() => _animation?.SetState(Visibility.Hidden, true);
+
+    private void ResumeSync()
+    {
+        // replaced by SavesProvider.ResumeSync() once the saves provider lands
+        _ = _savesProvider;
+    }
+
+    private void RunRemoteActions()
+    {
+        // Without the backend there is no user-saves object: nothing to run.
+        var rpcs = _remoteStorage.UserSaves?.RPCs;
+        rpcs?.ConsumeInstantRPCs();
+    }
+
+    /// <summary>One start step: a failure is logged and reported and the next step still runs.</summary>
+    private static void Step(string name, Action action)
+    {
+        try
+        {
+            BeforeStep?.Invoke(name);
+            action();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Main menu start step '" + name + "' failed: " + exception.Message);
+            CrashReporter.DefaultErrorHandler(exception);
+        }
+    }
+
+    private IEnumerator EnergyRingTimer()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(EnergyRingPeriod);
+            PlayEnergyRingAnimation();
+        }
+    }
 }

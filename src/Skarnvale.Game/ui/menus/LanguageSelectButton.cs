@@ -1,0 +1,27 @@
+using Skarnvale.Engine;
+
+namespace SkarnvaleOnECS.UI.Menus;
+
+/// <summary>One language of the language panel: shows the language's own name and selects it.</summary>
+public sealed class LanguageSelectButton : ScriptBehaviour
+{
+    // Set in the template.
+    public Label Text { get; set; } = null!;
+
+    public Button Button { get; set; } = null!;
+
+    public Locale? Locale { get; private set; }
+
+    public void Init(Locale locale)
+    {
+        Locale = locale;
+        Text.Text = locale.DisplayName;
+    }
+
+    /// <summary>Bound to the button: every localized text follows; the engine remembers the choice in the preferences.</summary>
+    public void Select()
+    {
+        if (Locale != null)
+            Localization.SelectedLocale = Locale;
+    }
+}

@@ -1,0 +1,42 @@
+using Quillmoss.CompositeRoot;
+using Quillmoss.SceneManagement;
+using Skarnvale.Engine;
+using SkarnvaleOnECS.UI.Pages;
+
+namespace SkarnvaleOnECS.UI.Menus;
+
+/// <summary>Opens a part of the main menu on request, to look at it (the program's --open-menu).</summary>
+public static class MenuPreview
+{
+    public static readonly IReadOnlyList<string> Names = ["customize", "settings", "difficulty"];
+
+    /// <summary>
+    /// Once the main menu is the active page with no window over it: opens <paramref name="name"/>; true when it was
+    /// opened. Before that: false, nothing done.
+    /// </summary>
+    public static bool TryOpen(string name)
+    {
+        var global = Context.Global;
+        if (global.GetIfExists<PageSystem>() is not { Active: MainMenuPage { IsInit: true } menu } pages || pages.ActiveWindow != null)
+            return false;
+        switch (name)
+        {
+            case "customize":
+                menu.HeroesClick();
+                break;
+            case "settings":
+                Find<MainMenuSettingsWindow>(menu).Open();
+                break;
+            case "difficulty":
+                Find<SelectDifficultyDropdown>(menu).ToggleClick();
+                break;
+            default:
+                throw new ArgumentException("Nothing on the main menu is called '" + name + "'.", nameof(name));
+        }
+
+        return true;
+    }
+
+    private static T Find<T>(MainMenuPage menu) where T : Component =>
+        menu.Object.GetComponentInChildren<T>(includeInactive: true) ?? throw new InvalidOperationException("The main menu has no " + typeof(T).Name + ".");
+}
