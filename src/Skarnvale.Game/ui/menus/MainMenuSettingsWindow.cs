@@ -57,8 +57,11 @@ public sealed partial class MainMenuSettingsWindow : WindowView
         _animation.SetState(Visibility.Hidden, false);
     }
 
+    // Switched off until shown, so its switches read the saved values each time it opens.
     protected override void Initialized()
     {
+        if (!Visible)
+            Object.SetActive(false);
     }
 
     protected override void BeginShow(bool fromBlockedState)
