@@ -18,7 +18,8 @@ public sealed class CommandLine
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
                                last frame of --frames (may be given more than once)
           --seed N             play the first run on random seed N (each run logs its seed)
-          --open-menu NAME     once the main menu is up, open NAME on it: customize, settings or difficulty
+          --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages
+                               or difficulty
                                (to look at it)
           --help               show this text
         """;

@@ -121,6 +121,7 @@ public static class MainMenuScene
         var container = UiKit.Centered("Languages", obj.Transform, new Vector2(0f, 40f), new Vector2(620f, 400f));
         var layout = container.AddComponent<CustomVerticalLayout>();
         layout.Spacing = 30f;
+        layout.Alignment = LayoutAlignment.UpperCenter;
         var template = new Template<LanguageSelectButton>("Language button", button =>
         {
             var rt = button.RectTransform!;

@@ -8,7 +8,7 @@ namespace SkarnvaleOnECS.UI.Menus;
 /// <summary>Opens a part of the main menu on request, to look at it (the program's --open-menu).</summary>
 public static class MenuPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["customize", "settings", "difficulty"];
+    public static readonly IReadOnlyList<string> Names = ["customize", "settings", "languages", "difficulty"];
 
     /// <summary>
     /// Once the main menu is the active page with no window over it: opens <paramref name="name"/>; true when it was
@@ -26,6 +26,11 @@ public static class MenuPreview
                 break;
             case "settings":
                 Find<MainMenuSettingsWindow>(menu).Open();
+                break;
+            case "languages":
+                var settings = Find<MainMenuSettingsWindow>(menu);
+                settings.Open();
+                settings.LanguageSelect.Show();
                 break;
             case "difficulty":
                 Find<SelectDifficultyDropdown>(menu).ToggleClick();
