@@ -13,11 +13,23 @@ public static class CrashReporter
     {
         try
         {
-            Log.Exception(exception);
+            Skarnvale.Engine.Log.Exception(exception);
         }
         catch
         {
             // An error sink that fails has nowhere left to report to.
+        }
+    }
+
+    /// <summary>Adds a log line to the next crash report; it never throws.</summary>
+    public static void Log(string message)
+    {
+        try
+        {
+            Skarnvale.Engine.Log.Info("Crash log: " + message);
+        }
+        catch
+        {
         }
     }
 
@@ -26,7 +38,7 @@ public static class CrashReporter
     {
         try
         {
-            Log.Warning("Non-fatal: " + exception.GetType().Name + ": " + exception.Message);
+            Skarnvale.Engine.Log.Warning("Non-fatal: " + exception.GetType().Name + ": " + exception.Message);
         }
         catch
         {
@@ -38,7 +50,7 @@ public static class CrashReporter
     {
         try
         {
-            Log.Info("Crash key " + key + " = " + value);
+            Skarnvale.Engine.Log.Info("Crash key " + key + " = " + value);
         }
         catch
         {

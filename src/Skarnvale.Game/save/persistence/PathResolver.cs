@@ -51,6 +51,13 @@ public static partial class PathResolver
             SavesHistoryFolderPath, Crypto.Format("{0}_{1}_{2}_{3}.h", CheckUserKey(userId), today.Day, today.Month, today.Year));
     }
 
+    /// <summary>
+    /// The copy of a user's document kept before a server action replaced it; it sits among the history copies, so
+    /// the loader can fall back to it like to any of them.
+    /// </summary>
+    public static string ReplacedSaveFilePath(string userId) =>
+        Path.Combine(SavesHistoryFolderPath, CheckUserKey(userId) + "_replaced_" + SaveClock.Now.ToString("yyyyMMdd_HHmmss_fff", System.Globalization.CultureInfo.InvariantCulture) + ".h");
+
     public static string OldSaveFilePath() => Path.Combine(BasePath, "md3.es3");
 
     public static bool IsSavesExists(AppUser user)

@@ -3,12 +3,23 @@ namespace SkarnvaleOnECS.Wrappers;
 /// <summary>The backend account of the player.</summary>
 public interface IAuthService
 {
-    bool IsSignedIn { get; }
+    event Action? UserChanged;
 
     /// <summary>The account's user id; empty while nobody is signed in.</summary>
     string UserId { get; }
 
-    event Action? UserChanged;
+    /// <summary>An account is current, valid and has a non-empty id.</summary>
+    bool IsAuthenticated { get; }
+
+    /// <summary>Each linked sign-in provider's id to the account's user id there; empty when not signed in.</summary>
+    IReadOnlyDictionary<string, string> ProviderBasedIds { get; }
+
+    bool IsSignedIn { get; }
 
     Task Initialize();
+
+    /// <summary>Signs in with a game-services server code; answers false on any failure, never faults.</summary>
+    Task<bool> SignIn();
+
+    void SignOut();
 }

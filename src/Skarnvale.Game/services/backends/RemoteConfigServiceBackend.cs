@@ -1,3 +1,8 @@
+using SkarnvaleOnECS.Services.Wrappers.RemoteConfig;
+
 namespace SkarnvaleOnECS.Services.Wrappers;
 
-public sealed class RemoteConfigServiceBackend : LocalBackendService, IRemoteConfigService;
+public sealed class RemoteConfigServiceBackend : LocalBackendService, IRemoteConfigService
+{
+    public Config Config { get; } = new();
+}

@@ -2,16 +2,28 @@ using SkarnvaleOnECS.Services.Wrappers;
 
 namespace SkarnvaleOnECS.Wrappers;
 
-/// <summary>The backend account; no account service is wired in yet, so nobody is signed in.</summary>
+/// <summary>The backend account; no account service is wired in yet, so nobody is signed in and sign-in fails.</summary>
 public sealed class AuthServiceBackend : LocalBackendService, IAuthService
 {
+    private static readonly IReadOnlyDictionary<string, string> _noIds = new Dictionary<string, string>();
+
     public bool IsSignedIn => false;
 
+    public bool IsAuthenticated => false;
+
     public string UserId => string.Empty;
+
+    public IReadOnlyDictionary<string, string> ProviderBasedIds => _noIds;
 
     public event Action? UserChanged
     {
         add { }
         remove { }
+    }
+
+    public Task<bool> SignIn() => Task.FromResult(false);
+
+    public void SignOut()
+    {
     }
 }

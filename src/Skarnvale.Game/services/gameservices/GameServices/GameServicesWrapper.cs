@@ -5,7 +5,17 @@ namespace SkarnvaleOnECS.Services.Wrappers.GameServices;
 /// <summary>The platform game services (sign-in, achievements, leaderboards). None are wired in yet: never signed in.</summary>
 public sealed class GameServicesWrapper : LazyComponent
 {
+    public const string NotAvailableError = "Game services are not available";
+
     public bool IsSignedIn => false;
+
+    /// <summary>The platform player's id; with no platform here every sign-in fails.</summary>
+    public Task<string> LogInAsync() => Task.FromException<string>(new LogInException(NotAvailableError));
+
+    /// <summary>Nothing to load while not signed in.</summary>
+    public void LoadAchievementsProgress()
+    {
+    }
 
     protected override void InitInnerState()
     {
