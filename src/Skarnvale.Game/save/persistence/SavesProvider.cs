@@ -36,7 +36,7 @@ public sealed partial class SavesProvider
     private readonly IAuthService _authService;
     private IndependentEvent<AppData, UpdateReason> _dataChangedEvent;
     private AppData? _data;
-    private bool _observesApplication;
+    private Action<bool>? _onFocusChanged;
 
     [Dependency]
     public SavesProvider(ScriptBehaviour host, GameServicesWrapper gameServices, AppDataLoader appDataLoader,
@@ -225,12 +225,22 @@ public sealed partial class SavesProvider
         _data = data;
     }
 
+    /// <summary>Lets a short-lived provider (the fuzz run makes thousands) stop writing on the engine's events.</summary>
+    internal void StopObservingApplication()
+    {
+        if (_onFocusChanged == null)
+            return;
+        Application.FocusChanged -= _onFocusChanged;
+        Application.Quitting -= ForceSave;
+        _onFocusChanged = null;
+    }
+
     private void ObserveApplication()
     {
-        if (_observesApplication)
+        if (_onFocusChanged != null)
             return;
-        _observesApplication = true;
-        Application.FocusChanged += _ => ForceSave();
+        _onFocusChanged = _ => ForceSave();
+        Application.FocusChanged += _onFocusChanged;
         // The window's close request and a quit both end here, so a change of the last seconds is written too.
         Application.Quitting += ForceSave;
     }
