@@ -75,6 +75,8 @@ public sealed class SaveStack
     /// <summary>Removes every save file of the data folder, so the next load starts from nothing.</summary>
     public static void ClearSaves()
     {
+        // The paths are read once per process: a test process keeps those of its first data folder.
+        Directory.CreateDirectory(PathResolver.BasePath);
         if (Directory.Exists(PathResolver.SavesFolderPath))
             Directory.Delete(PathResolver.SavesFolderPath, recursive: true);
         if (Directory.Exists(PathResolver.GameStateTrackingFolderPath))

@@ -10,7 +10,10 @@ public sealed class GameServicesWrapper : LazyComponent
     public bool IsSignedIn => false;
 
     /// <summary>The platform player's id; with no platform here every sign-in fails.</summary>
-    public Task<string> LogInAsync() => Task.FromException<string>(new LogInException(NotAvailableError));
+    public Task<string> LogInAsync() => LogInStandIn?.Invoke() ?? Task.FromException<string>(new LogInException(NotAvailableError));
+
+    /// <summary>Answers the sign-in in tests, as a platform would.</summary>
+    internal Func<Task<string>>? LogInStandIn { get; set; }
 
     /// <summary>Nothing to load while not signed in.</summary>
     public void LoadAchievementsProgress()
