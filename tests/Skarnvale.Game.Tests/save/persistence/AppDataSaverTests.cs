@@ -28,15 +28,14 @@ public sealed class AppDataSaverTests : PersistenceFixture
         var written = File.GetLastWriteTimeUtc(Main);
         for (var i = 0; i < 4; i++)
         {
-            _provider.Data.ChoseHero(SecondHero);
-            _provider.Data.ChoseHero(DefaultHero);
+            Assert.True(_provider.Data.ChoseHero(i % 2 == 0 ? DefaultHero : null));
             Step(10);
             Assert.True(Saver.HasUnsavedChanges);
         }
 
         Step(5.2);
         Assert.False(Saver.HasUnsavedChanges);
-        Assert.Equal(DefaultHero, ReadMain(LocalKey).SelectedHero);
+        Assert.Null(ReadMain(LocalKey).SelectedHero);
         Assert.NotEqual(written, File.GetLastWriteTimeUtc(Main));
     }
 
