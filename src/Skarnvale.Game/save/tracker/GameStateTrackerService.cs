@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillmoss.CompositeRoot;
@@ -180,18 +181,17 @@ public sealed partial class GameStateTrackerService
         _ => null,
     };
 
-    private static object? ConvertValue(JsonValue value)
+    private static object? ConvertValue(JsonValue value) => value.GetValueKind() switch
     {
-        var element = JsonSerializer.SerializeToElement(value, JsonNodeUtils.Options);
-        return element.ValueKind switch
-        {
-            JsonValueKind.String => element.GetString(),
-            JsonValueKind.Number => element.TryGetInt64(out var integer) ? integer : element.GetDouble(),
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => null,
-        };
-    }
+        JsonValueKind.String => value.GetValue<string>(),
+        // Each branch boxed on its own: a conditional of a long and a double would make every integer a double.
+        JsonValueKind.Number => long.TryParse(value.ToJsonString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var integer)
+            ? (object)integer
+            : double.Parse(value.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture),
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => null,
+    };
 
     private static void TryDelete(string path)
     {
