@@ -18,31 +18,31 @@ switch (args[0])
     case "child":
         return KillChild.Run(args[1..]);
     case "kill":
-    {
-        var trials = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000;
-        var workers = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : Math.Max(1, Environment.ProcessorCount / 2);
-        var root = Path.Combine(Path.GetTempPath(), "skarnvale-kill-" + Guid.NewGuid().ToString("N"));
-        var report = KillHarness.ForThisProgram().Run(trials, workers, seed: 20, root);
-        Console.WriteLine(report);
-        Directory.Delete(root, recursive: true);
-        return report.Failures.Count == 0 ? 0 : 1;
-    }
-
-    case "fuzz":
-    {
-        var mutations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000;
-        var root = Path.Combine(Path.GetTempPath(), "skarnvale-fuzz-" + Guid.NewGuid().ToString("N"));
-        FuzzReport report;
-        using (EngineRuntime.CreateHeadless(new EngineOptions { DataDirectory = root }))
         {
-            Context.Global = Context.Create<Context>(null);
-            report = new FuzzRun(new SaveStack()).Run(mutations, seed: 20);
+            var trials = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000;
+            var workers = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : Math.Max(1, Environment.ProcessorCount / 2);
+            var root = Path.Combine(Path.GetTempPath(), "skarnvale-kill-" + Guid.NewGuid().ToString("N"));
+            var report = KillHarness.ForThisProgram().Run(trials, workers, seed: 20, root);
+            Console.WriteLine(report);
+            Directory.Delete(root, recursive: true);
+            return report.Failures.Count == 0 ? 0 : 1;
         }
 
-        Console.WriteLine(report);
-        Directory.Delete(root, recursive: true);
-        return report.Failures.Count == 0 ? 0 : 1;
-    }
+    case "fuzz":
+        {
+            var mutations = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000;
+            var root = Path.Combine(Path.GetTempPath(), "skarnvale-fuzz-" + Guid.NewGuid().ToString("N"));
+            FuzzReport report;
+            using (EngineRuntime.CreateHeadless(new EngineOptions { DataDirectory = root }))
+            {
+                Context.Global = Context.Create<Context>(null);
+                report = new FuzzRun(new SaveStack()).Run(mutations, seed: 20);
+            }
+
+            Console.WriteLine(report);
+            Directory.Delete(root, recursive: true);
+            return report.Failures.Count == 0 ? 0 : 1;
+        }
 
     default:
         Console.Error.WriteLine("unknown command " + args[0]);
