@@ -18,8 +18,6 @@ public sealed class FakeAuth : IAuthService
 
     public bool IsAuthenticated => UserId.Length > 0;
 
-    public bool IsSignedIn => IsAuthenticated;
-
     public IReadOnlyDictionary<string, string> ProviderBasedIds => _ids;
 
     /// <summary>The platform player id the next sign-in links; empty: the sign-in fails.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.GameStateTracker;
@@ -198,8 +197,7 @@ public sealed class AppDataSaver
         var tracker = Context.Global.GetIfExists<GameStateTrackerService>();
         if (tracker is not { IsTracking: true })
             return;
-        var snapshot = new DataSnapshotEntry { Data = JsonSerializer.SerializeToNode(data, JsonNodeUtils.Options) as JsonObject, When = DataSnapshotEntry.Save };
-        tracker.RecordEntry(StateEntry.Construct("Save", data, snapshot));
+        tracker.RecordEntry(StateEntry.Construct("Save", data, DataSnapshotEntry.Of(data, DataSnapshotEntry.Save)));
     }
 
     /// <summary>Best effort: a first-edition save that can't be moved stays, and the converted document is kept.</summary>

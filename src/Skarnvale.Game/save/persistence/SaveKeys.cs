@@ -22,12 +22,6 @@ public static class SaveKeys
 
     public static byte[] Iv => Keys[0];
 
-    /// <summary>Tests that run with other seeds set them here; null goes back to the settings file.</summary>
-    internal static CipherSeeds? Override
-    {
-        set => _keys = value?.GetKeys();
-    }
-
     private static CipherSeeds ReadSeeds()
     {
         var path = Path.Combine(Application.PersistentDataPath, SettingsFileName);

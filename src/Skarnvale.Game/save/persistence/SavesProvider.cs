@@ -1,11 +1,8 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.GameStateTracker;
 using SkarnvaleOnECS.GameStateTracker.Entries;
 using SkarnvaleOnECS.Security;
-using SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
 using SkarnvaleOnECS.Services.SaveLoad.Migrations;
 using SkarnvaleOnECS.Services.Wrappers;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
@@ -164,10 +161,7 @@ public sealed partial class SavesProvider
         _dataChangedEvent.Invoke(data, UpdateReason.UserChanged);
         var tracker = Context.Global.GetIfExists<GameStateTrackerService>();
         if (tracker is { IsTracking: true })
-        {
-            var snapshot = new DataSnapshotEntry { Data = JsonSerializer.SerializeToNode(data, JsonNodeUtils.Options) as JsonObject, When = DataSnapshotEntry.Load };
-            tracker.RecordEntry(StateEntry.Construct("SessionStart", data, snapshot));
-        }
+            tracker.RecordEntry(StateEntry.Construct("SessionStart", data, DataSnapshotEntry.Of(data, DataSnapshotEntry.Load)));
 
         if (ReferenceEquals(data, loaded))
             Save();

@@ -14,8 +14,6 @@ public interface IAuthService
     /// <summary>Each linked sign-in provider's id to the account's user id there; empty when not signed in.</summary>
     IReadOnlyDictionary<string, string> ProviderBasedIds { get; }
 
-    bool IsSignedIn { get; }
-
     Task Initialize();
 
     /// <summary>Signs in with a game-services server code; answers false on any failure, never faults.</summary>

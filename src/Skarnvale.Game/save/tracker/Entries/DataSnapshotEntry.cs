@@ -1,4 +1,7 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
 
 namespace SkarnvaleOnECS.GameStateTracker.Entries;
 
@@ -13,4 +16,8 @@ public sealed class DataSnapshotEntry
     public string? DataJson => Data?.ToJsonString();
 
     public string? When { get; set; }
+
+    /// <summary>A snapshot of the document as it is now.</summary>
+    public static DataSnapshotEntry Of(AppData data, string when) =>
+        new() { Data = JsonSerializer.SerializeToNode(data, JsonNodeUtils.Options) as JsonObject, When = when };
 }

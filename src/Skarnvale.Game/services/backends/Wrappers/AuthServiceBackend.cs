@@ -7,8 +7,6 @@ public sealed class AuthServiceBackend : LocalBackendService, IAuthService
 {
     private static readonly IReadOnlyDictionary<string, string> _noIds = new Dictionary<string, string>();
 
-    public bool IsSignedIn => false;
-
     public bool IsAuthenticated => false;
 
     public string UserId => string.Empty;
