@@ -91,7 +91,11 @@ public sealed partial class SavesProvider
         }
         catch (LogInException e)
         {
-            CrashReporter.DefaultErrorHandler(e);
+            // Without any platform the local user is the normal case, not a failure to report.
+            if (_gameServices.IsAvailable)
+                CrashReporter.DefaultErrorHandler(e);
+            else
+                Log.Info("No platform game services: playing as the local user");
             await ChangeUser(AppUser.Local);
         }
 

@@ -62,10 +62,9 @@ public sealed partial class GameStateTrackerService
                 var text = await File.ReadAllTextAsync(file);
                 result.Add(StateEntry.Parse(text));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
-                                          or InvalidDataException or InvalidOperationException or FormatException
-                                          or ArgumentException or NotSupportedException)
+            catch (Exception e)
             {
+                // Whatever is wrong with one file, the others still load.
                 TryDelete(file);
                 CrashReporter.DefaultErrorHandler(new InvalidDataException("Failed to load tracking entries", e));
             }

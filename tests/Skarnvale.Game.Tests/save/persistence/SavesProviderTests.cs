@@ -10,15 +10,21 @@ public sealed class SavesProviderTests : PersistenceFixture
 {
     private readonly List<UpdateReason> _reasons = [];
 
-    [Fact]
-    public void A_failed_platform_sign_in_goes_on_as_the_local_user()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failed_platform_sign_in_goes_on_as_the_local_user(bool platform)
     {
+        if (platform)
+            GameServices.LogInStandIn = () => Task.FromException<string>(new LogInException("refused"));
+
         var provider = Started();
 
         Assert.Same(AppUser.Local, provider.User);
         Assert.True(provider.IsLocal);
         Assert.Equal([UpdateReason.UserChanged], _reasons);
-        Assert.Contains(Logs.Errors, e => e.Exception is LogInException);
+        Assert.Equal(platform, Logs.Errors.Any(e => e.Exception is LogInException { Message: "refused" }));
+        Assert.True(platform || !Logs.Errors.Any());
         Assert.Empty(Auth.Calls);
     }
 

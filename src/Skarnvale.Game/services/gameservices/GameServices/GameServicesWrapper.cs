@@ -9,6 +9,9 @@ public sealed class GameServicesWrapper : LazyComponent
 
     public bool IsSignedIn => false;
 
+    /// <summary>Whether a platform answers sign-ins at all; on the desktop none does yet.</summary>
+    public bool IsAvailable => LogInStandIn != null;
+
     /// <summary>The platform player's id; with no platform here every sign-in fails.</summary>
     public Task<string> LogInAsync() => LogInStandIn?.Invoke() ?? Task.FromException<string>(new LogInException(NotAvailableError));
 
