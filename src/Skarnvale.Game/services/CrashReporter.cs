@@ -3,11 +3,17 @@ using Skarnvale.Engine;
 namespace SkarnvaleOnECS.Services.Wrappers;
 
 /// <summary>
-/// The game's access to crash reports. Until the crash-report service is wired in, exceptions, non-fatal reports and
-/// custom keys are written to the engine log only.
+/// The game's access to crash reports. Until the crash-report service is wired in, exceptions, non-fatal reports,
+/// log lines and custom keys are written to the engine log only.
 /// </summary>
-public static class CrashReporter
+public sealed class CrashReporter
 {
+    private CrashReporter()
+    {
+    }
+
+    public static CrashReporter Instance { get; } = new();
+
     /// <summary>The error sink of the game's isolated events and asynchronous flows; it never throws.</summary>
     public static void DefaultErrorHandler(Exception exception)
     {
@@ -22,35 +28,20 @@ public static class CrashReporter
     }
 
     /// <summary>Adds a log line to the next crash report; it never throws.</summary>
-    public static void Log(string message)
-    {
-        try
-        {
-            Skarnvale.Engine.Log.Info("Crash log: " + message);
-        }
-        catch
-        {
-        }
-    }
+    public void Log(string message) => Write(LogLevel.Info, "Crash log: " + message);
 
     /// <summary>Records a non-fatal exception; it never throws.</summary>
-    public static void LogException(Exception exception)
-    {
-        try
-        {
-            Skarnvale.Engine.Log.Warning("Non-fatal: " + exception.GetType().Name + ": " + exception.Message);
-        }
-        catch
-        {
-        }
-    }
+    public void LogException(Exception exception) =>
+        Write(LogLevel.Warning, "Non-fatal: " + exception.GetType().Name + ": " + exception.Message);
 
     /// <summary>Sets a custom key of the next crash report; it never throws.</summary>
-    public static void SetKey(string key, string value)
+    public void SetKey(string key, string value) => Write(LogLevel.Info, "Crash key " + key + " = " + value);
+
+    private static void Write(LogLevel level, string line)
     {
         try
         {
-            Skarnvale.Engine.Log.Info("Crash key " + key + " = " + value);
+            Skarnvale.Engine.Log.Write(level, line, null);
         }
         catch
         {

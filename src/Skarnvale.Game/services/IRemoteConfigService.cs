@@ -5,10 +5,9 @@ namespace SkarnvaleOnECS.Services.Wrappers;
 /// <summary>The typed remote configuration: feature switches and difficulty tuning.</summary>
 public interface IRemoteConfigService
 {
-    /// <summary>The switches and tuning; the same object for the whole process.</summary>
+    /// <summary>The configuration; the same object for the whole process.</summary>
     Config Config { get; }
 
-    bool IsInitialized { get; }
-
+    /// <summary>Hands over the defaults, fetches and activates the remote values once, and copies them into <see cref="Config"/>.</summary>
     Task Initialize();
 }

@@ -1,4 +1,4 @@
-using SkarnvaleOnECS.SaveLoad;
+using System.Text.Json.Nodes;
 using SkarnvaleOnECS.Services.Wrappers;
 using SkarnvaleOnECS.Services.Wrappers.RemoteConfig;
 using SkarnvaleOnECS.Wrappers;
@@ -14,9 +14,9 @@ public sealed class FakeAuth : IAuthService
 
     public event Action? UserChanged;
 
-    public string UserId { get; set; } = "";
+    public string? UserId { get; set; }
 
-    public bool IsAuthenticated => UserId.Length > 0;
+    public bool IsAuthenticated => !string.IsNullOrEmpty(UserId);
 
     public IReadOnlyDictionary<string, string> ProviderBasedIds => _ids;
 
@@ -47,7 +47,7 @@ public sealed class FakeAuth : IAuthService
     public void SignOut()
     {
         Calls.Add("SignOut");
-        UserId = "";
+        UserId = null;
         _ids.Clear();
         UserChanged?.Invoke();
     }
@@ -62,51 +62,55 @@ public sealed class FakeRemoteConfig : IRemoteConfigService
     public Task Initialize() => Task.CompletedTask;
 }
 
-/// <summary>A document store that keeps every batch it was sent; it can be told to fail or to have no user saves.</summary>
+/// <summary>
+/// A document store that keeps every batch it was sent and answers the actions query with the set-data documents a
+/// test queued; it can be told to fail its writes or its queries, or to have no user saves.
+/// </summary>
 public sealed class FakeRemoteStorage : IRemoteStorageService
 {
     public UserSaves? UserSaves { get; set; }
 
-    public bool IsInitialized => true;
-
     public List<UpdateOperation[]> Batches { get; } = [];
+
+    /// <summary>The documents of pending set-data actions, one action document each, oldest first.</summary>
+    public List<string> PendingSetData { get; } = [];
 
     public Exception? Failure { get; set; }
 
+    public Exception? QueryFailure { get; set; }
+
+    /// <summary>Each uploaded save backup: the player and the document's chalks.</summary>
+    public IEnumerable<(string UserId, int Chalks)> Uploads =>
+        Batches.SelectMany(batch => batch.Take(1))
+            .Where(operation => operation.Path.Path.Contains("/Current/", StringComparison.Ordinal) && operation.Updates.ContainsKey("Data"))
+            .Select(operation => (operation.Path.Parts[^1], JsonNode.Parse((string)operation.Updates["Data"])!["ChalksAmount"]!.GetValue<int>()));
+
     public Task Initialize() => Task.CompletedTask;
 
-    public Task BatchUpdate(UpdateOperation[] operations)
+    public object GetTimestamp(DateTimeOffset dateTimeOffset) => dateTimeOffset;
+
+    public Task BatchUpdate(params UpdateOperation[] operations)
     {
         if (Failure != null)
             return Task.FromException(Failure);
         Batches.Add(operations);
         return Task.CompletedTask;
     }
-}
 
-/// <summary>User saves whose uploads and pending actions a test sets.</summary>
-public sealed class FakeUserSaves(IRemoteStorageService storage, IAuthService auth, IRemoteConfigService config) : UserSaves(storage, auth, config)
-{
-    public List<(string UserId, int Chalks)> Uploads { get; } = [];
+    public Task<Dictionary<string, object>> Read(ElementPath path) => Task.FromResult(new Dictionary<string, object>());
 
-    public List<RPCBase>? Pending { get; set; }
-
-    public Exception? UploadFailure { get; set; }
-
-    public Exception? ReadFailure { get; set; }
-
-    public override Task SaveAppData(string userId, AppData data)
+    public Task<Dictionary<string, Dictionary<string, object>>> ReadQuery(ElementPath path, QueryFilter filter)
     {
-        if (UploadFailure != null)
-            return Task.FromException(UploadFailure);
-        Uploads.Add((userId, data.ChalksAmount));
-        return Task.CompletedTask;
-    }
+        if (QueryFailure != null)
+            return Task.FromException<Dictionary<string, Dictionary<string, object>>>(QueryFailure);
+        var documents = new Dictionary<string, Dictionary<string, object>>();
+        for (var i = 0; i < PendingSetData.Count; i++)
+        {
+            var action = new JsonObject { ["$type"] = SetDataRPC.TypeName, ["Data"] = PendingSetData[i] };
+            var container = new JsonObject { ["CreatedAt"] = new DateTimeOffset(2024, 3, 1, 10, i, 0, TimeSpan.Zero).ToString("O"), ["Actions"] = new JsonArray(action) };
+            documents["action-" + i] = new Dictionary<string, object> { ["Payload"] = container.ToJsonString(), ["Executed"] = false };
+        }
 
-    public override Task<UserRPCs?> LoadRPCs(string userId)
-    {
-        if (ReadFailure != null)
-            return Task.FromException<UserRPCs?>(ReadFailure);
-        return Task.FromResult(Pending == null ? null : new UserRPCs(Pending));
+        return Task.FromResult(documents);
     }
 }

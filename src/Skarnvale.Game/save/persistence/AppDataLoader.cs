@@ -211,7 +211,7 @@ public sealed partial class AppDataLoader
     {
         try
         {
-            CrashReporter.SetKey("Save", source);
+            CrashReporter.Instance.SetKey("Save", source);
             save = load();
             return save != null;
         }

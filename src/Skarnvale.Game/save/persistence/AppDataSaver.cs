@@ -93,7 +93,7 @@ public sealed class AppDataSaver
             LastWriteSucceeded = false;
             if (!_savesProvider.IsLoaded)
             {
-                CrashReporter.Log("Data is null, can't save");
+                CrashReporter.Instance.Log("Data is null, can't save");
                 return;
             }
 
@@ -105,7 +105,7 @@ public sealed class AppDataSaver
             if (!_savesProvider.IsDataValid)
             {
                 // The document itself stays out of the report: it is the player's whole save.
-                CrashReporter.LogException(new InvalidDataException("Invalid data, can't save: " + Describe(data)));
+                CrashReporter.Instance.LogException(new InvalidDataException("Invalid data, can't save: " + Describe(data)));
                 return;
             }
 
@@ -128,7 +128,7 @@ public sealed class AppDataSaver
         }
         catch (Exception e)
         {
-            CrashReporter.LogException(e);
+            CrashReporter.Instance.LogException(e);
         }
     }
 

@@ -148,8 +148,8 @@ public sealed partial class GameStateTrackerService
             if (!_authService.IsAuthenticated)
                 return false;
             entry.UploadTime = SaveClock.Now;
-            var path = new ElementPath(UserSaves.Root, _authService.UserId, "Log", entry.Name);
-            await _remoteStorage.BatchUpdate([new UpdateOperation(path, ConvertEntry(entry))]);
+            var path = new ElementPath(UserSaves.Root).Append(_authService.UserId ?? "").Append("Log").Append(entry.Name);
+            await _remoteStorage.BatchUpdate(new UpdateOperation(path, ConvertEntry(entry)));
             return true;
         }
         catch (Exception e)
@@ -160,27 +160,28 @@ public sealed partial class GameStateTrackerService
     }
 
     /// <summary>The uploaded fields: objects as maps, arrays as lists, integers as 64-bit, the two times as date-times.</summary>
-    public static Dictionary<string, object?> ConvertEntry(StateEntry entry)
+    public static Dictionary<string, object> ConvertEntry(StateEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var fields = (Dictionary<string, object?>)Convert(entry.GetJsonObject())!;
+        var fields = (Dictionary<string, object>)Convert(entry.GetJsonObject());
         fields[nameof(StateEntry.ConstructTime)] = entry.ConstructTime;
         fields[nameof(StateEntry.UploadTime)] = entry.UploadTime;
-        if (fields[nameof(StateEntry.Payload)] is Dictionary<string, object?> payload)
+        if (fields[nameof(StateEntry.Payload)] is Dictionary<string, object> payload)
             payload.Remove(StateEntry.TypeMember);
         return fields;
     }
 
-    private static object? Convert(JsonNode? node) => node switch
+    // JSON null stays a null value of the map: the store's "none".
+    private static object Convert(JsonNode? node) => node switch
     {
-        null => null,
+        null => null!,
         JsonObject json => json.ToDictionary(member => member.Key, member => Convert(member.Value)),
         JsonArray array => array.Select(Convert).ToList(),
         JsonValue value => ConvertValue(value),
-        _ => null,
+        _ => null!,
     };
 
-    private static object? ConvertValue(JsonValue value) => value.GetValueKind() switch
+    private static object ConvertValue(JsonValue value) => value.GetValueKind() switch
     {
         JsonValueKind.String => value.GetValue<string>(),
         // Each branch boxed on its own: a conditional of a long and a double would make every integer a double.
@@ -189,7 +190,7 @@ public sealed partial class GameStateTrackerService
             : double.Parse(value.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture),
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        _ => null,
+        _ => null!,
     };
 
     private static void TryDelete(string path)

@@ -7,6 +7,14 @@ public sealed class RemoteStorageServiceBackend : LocalBackendService, IRemoteSt
 {
     public UserSaves? UserSaves => null;
 
-    public Task BatchUpdate(UpdateOperation[] operations) =>
-        Task.FromException(new InvalidOperationException("The cloud document store is not available."));
+    public object GetTimestamp(DateTimeOffset dateTimeOffset) => dateTimeOffset;
+
+    public Task BatchUpdate(params UpdateOperation[] operations) => Task.FromException(NotThere());
+
+    public Task<Dictionary<string, object>> Read(ElementPath path) => Task.FromException<Dictionary<string, object>>(NotThere());
+
+    public Task<Dictionary<string, Dictionary<string, object>>> ReadQuery(ElementPath path, QueryFilter filter) =>
+        Task.FromException<Dictionary<string, Dictionary<string, object>>>(NotThere());
+
+    private static InvalidOperationException NotThere() => new("The cloud document store is not available.");
 }

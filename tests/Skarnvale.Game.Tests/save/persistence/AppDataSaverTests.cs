@@ -151,7 +151,7 @@ public sealed class AppDataSaverTests : PersistenceFixture
         Initialize(provider);
         provider.StopObservingApplication();
         provider.Saver.ForceWrite();
-        Assert.Equal([("player-1", provider.Data.ChalksAmount)], UserSaves.Uploads.Skip(UserSaves.Uploads.Count - 1));
+        Assert.Equal(("player-1", provider.Data.ChalksAmount), Storage.Uploads.Last());
 
         Storage.UserSaves = null;
         provider.Saver.ForceWrite();
@@ -164,11 +164,11 @@ public sealed class AppDataSaverTests : PersistenceFixture
     public void A_local_player_uploads_nothing_and_a_failed_upload_never_reaches_the_files()
     {
         Saver.ForceWrite();
-        Assert.Empty(UserSaves.Uploads);
+        Assert.Empty(Storage.Uploads);
 
         PlatformSignsIn("player-2");
         Auth.NextPlayerId = "player-2";
-        UserSaves.UploadFailure = new IOException("offline");
+        Storage.Failure = new IOException("offline");
         var provider = NewProvider();
         Initialize(provider);
         provider.StopObservingApplication();

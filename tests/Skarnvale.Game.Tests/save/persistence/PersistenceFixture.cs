@@ -8,6 +8,7 @@ using SkarnvaleOnECS.Security;
 using SkarnvaleOnECS.Services.SaveLoad.Migrations;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.Services.Wrappers.GameServices.CloudSave;
+using SkarnvaleOnECS.Wrappers.RemoteStorage;
 
 namespace Skarnvale.Game.Tests.Save.Persistence;
 
@@ -27,8 +28,8 @@ public abstract class PersistenceFixture : SaveFixture
         Storage = new FakeRemoteStorage();
         Auth = new FakeAuth();
         Config = new FakeRemoteConfig();
-        UserSaves = new FakeUserSaves(Storage, Auth, Config);
-        Storage.UserSaves = UserSaves;
+        Config.Config.DocumentStoreBackup = true;
+        Storage.UserSaves = new UserSaves(Storage, Auth, Config);
     }
 
     protected AlwaysAliveHost Host { get; }
@@ -44,8 +45,6 @@ public abstract class PersistenceFixture : SaveFixture
     protected FakeAuth Auth { get; }
 
     protected FakeRemoteConfig Config { get; }
-
-    protected FakeUserSaves UserSaves { get; }
 
     protected static string LocalKey => PathResolver.UserFileName(AppUser.Local);
 

@@ -1,7 +1,6 @@
 using Skarnvale.Engine;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
-using SkarnvaleOnECS.Wrappers.RemoteStorage.RPCs;
 
 namespace Skarnvale.Game.Tests.Save.Persistence;
 
@@ -78,7 +77,7 @@ public sealed class SavesProviderTests : PersistenceFixture
     public void The_last_of_two_set_data_actions_replaces_the_document_the_local_one_is_kept_and_it_is_written_at_once()
     {
         Write(MainPath(LocalKey), DocumentJson(111));
-        UserSaves.Pending = [new SetDataRPC { Data = DocumentJson(222) }, new SetDataRPC { Data = DocumentJson(333) }];
+        Storage.PendingSetData.AddRange([DocumentJson(222), DocumentJson(333)]);
         SignInPlayer("player-9");
         var key = PathResolver.UserFileName(new AppUser("player-9", true));
         Write(MainPath(key), DocumentJson(111));
@@ -95,14 +94,13 @@ public sealed class SavesProviderTests : PersistenceFixture
 
     [Theory]
     [InlineData("")]
-    [InlineData(null)]
     [InlineData("{\"AssetVersion\": \"two\"}")]
     [InlineData("[1, 2]")]
-    public void A_set_data_action_without_a_usable_document_keeps_the_loaded_one(string? document)
+    public void A_set_data_action_without_a_usable_document_keeps_the_loaded_one(string document)
     {
         SignInPlayer("player-10");
         Write(MainPath(PathResolver.UserFileName(new AppUser("player-10", true))), DocumentJson(111));
-        UserSaves.Pending = [new SetDataRPC { Data = document }];
+        Storage.PendingSetData.Add(document);
 
         var provider = Started();
 
@@ -115,7 +113,7 @@ public sealed class SavesProviderTests : PersistenceFixture
     {
         SignInPlayer("player-11");
         Write(MainPath(PathResolver.UserFileName(new AppUser("player-11", true))), DocumentJson(111));
-        UserSaves.ReadFailure = new IOException("offline");
+        Storage.QueryFailure = new IOException("offline");
 
         var provider = Started();
 

@@ -1,36 +1,44 @@
 namespace SkarnvaleOnECS.Wrappers.RemoteStorage;
 
-/// <summary>A slash-separated path of a document or collection in the cloud document store.</summary>
-public readonly struct ElementPath
+/// <summary>
+/// A slash-separated path of the document store. Paths the game builds start from fixed parts and take each
+/// outside id (account, player, action id) through <see cref="Append"/>, which refuses a name holding "/" (it
+/// would address another document) or an empty one.
+/// </summary>
+public readonly struct ElementPath : IEquatable<ElementPath>
 {
     public const string Delimiter = "/";
 
     public ElementPath(string path) => Path = path ?? throw new ArgumentNullException(nameof(path));
 
-    /// <summary>Each part is checked on its own, so an outside id can't reach another player's documents.</summary>
-    public ElementPath(params string[] parts)
-    {
-        ArgumentNullException.ThrowIfNull(parts);
-        foreach (var part in parts)
-            CheckName(part);
-        Path = string.Join(Delimiter, parts);
-    }
+    public ElementPath(params string[] parts) => Path = string.Join(Delimiter, parts);
 
     public string Path { get; }
 
-    public string[] Parts => Path.Split(Delimiter);
+    /// <summary>The path split at every "/"; empty parts are kept.</summary>
+    public string[] Parts => (Path ?? string.Empty).Split(Delimiter);
 
-    public ElementPath Append(string name) => new(Path + Delimiter + CheckName(name));
+    public string GetPath(string delimiter = Delimiter) => delimiter == Delimiter ? Path : string.Join(delimiter, Parts);
 
-    public override string ToString() => Path;
-
-    private static string CheckName(string name)
+    public ElementPath Append(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (name.Contains(Delimiter, StringComparison.Ordinal))
             throw new ArgumentException("Name can't contain '/' symbol", nameof(name));
         if (name.Length == 0)
             throw new ArgumentException("Name can't be empty", nameof(name));
-        return name;
+        return new ElementPath(Path + Delimiter + name);
     }
+
+    public bool Equals(ElementPath other) => string.Equals(Path, other.Path, StringComparison.Ordinal);
+
+    public override bool Equals(object? obj) => obj is ElementPath other && Equals(other);
+
+    public override int GetHashCode() => Path?.GetHashCode(StringComparison.Ordinal) ?? 0;
+
+    public override string ToString() => Path;
+
+    public static bool operator ==(ElementPath left, ElementPath right) => left.Equals(right);
+
+    public static bool operator !=(ElementPath left, ElementPath right) => !left.Equals(right);
 }

@@ -1,15 +1,15 @@
 namespace SkarnvaleOnECS.Wrappers.RemoteStorage;
 
-/// <summary>One merge write: the named fields replace those of the document at the path; the others stay.</summary>
+/// <summary>A merge write: the fields to merge into the document at the path.</summary>
 public sealed class UpdateOperation
 {
-    public UpdateOperation(ElementPath path, IReadOnlyDictionary<string, object?> updates)
+    public UpdateOperation(ElementPath path, IReadOnlyDictionary<string, object> updates)
     {
         Path = path;
-        Updates = updates ?? throw new ArgumentNullException(nameof(updates));
+        Updates = new Dictionary<string, object>(updates ?? throw new ArgumentNullException(nameof(updates)), StringComparer.Ordinal);
     }
 
     public ElementPath Path { get; }
 
-    public IReadOnlyDictionary<string, object?> Updates { get; }
+    public IReadOnlyDictionary<string, object> Updates { get; }
 }

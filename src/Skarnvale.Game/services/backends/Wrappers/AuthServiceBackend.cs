@@ -7,17 +7,17 @@ public sealed class AuthServiceBackend : LocalBackendService, IAuthService
 {
     private static readonly IReadOnlyDictionary<string, string> _noIds = new Dictionary<string, string>();
 
-    public bool IsAuthenticated => false;
-
-    public string UserId => string.Empty;
-
-    public IReadOnlyDictionary<string, string> ProviderBasedIds => _noIds;
-
-    public event Action? UserChanged
+    public event Action UserChanged
     {
         add { }
         remove { }
     }
+
+    public string? UserId => null;
+
+    public bool IsAuthenticated => false;
+
+    public IReadOnlyDictionary<string, string> ProviderBasedIds => _noIds;
 
     public Task<bool> SignIn() => Task.FromResult(false);
 

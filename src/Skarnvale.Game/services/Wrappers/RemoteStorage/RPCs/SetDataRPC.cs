@@ -1,7 +1,9 @@
 namespace SkarnvaleOnECS.Wrappers.RemoteStorage.RPCs;
 
-/// <summary>Replaces the player's saved document with a whole document given as JSON text.</summary>
-public class SetDataRPC : RPCBase
+/// <summary>Replaces the player's data with a whole saved document (JSON text).</summary>
+public sealed class SetDataRPC : RPCBase
 {
-    public string? Data { get; set; }
+    public const string TypeName = "SkarnvaleOnECS.Wrappers.RemoteStorage.RPCs.SetDataRPC, Game";
+
+    public string Data { get; set; } = string.Empty;
 }
