@@ -3,8 +3,8 @@ using Skarnvale.Engine;
 namespace SkarnvaleOnECS.Services.Wrappers;
 
 /// <summary>
-/// The game's access to crash reports. Until the crash-report service is wired in, exceptions, non-fatal reports,
-/// log lines and custom keys are written to the engine log only.
+/// The game's access to crash reports, a placeholder until the crash-report service is wired in: exceptions,
+/// non-fatal reports, log lines and custom keys are written to the engine log only.
 /// </summary>
 public sealed class CrashReporter
 {

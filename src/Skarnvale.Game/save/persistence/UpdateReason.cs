@@ -1,14 +1,14 @@
 namespace SkarnvaleOnECS.SaveLoad;
 
-/// <summary>Why <see cref="SavesProvider.DataChanged"/> was raised.</summary>
+/// <summary>Why the saves provider announced its document.</summary>
 public enum UpdateReason
 {
     /// <summary>A user's document was loaded and became the current one.</summary>
     UserChanged = 0,
 
-    /// <summary>A change of the key-value cloud store was merged into the document.</summary>
+    /// <summary>A change of the cloud copy was merged into the current document.</summary>
     Synced = 1,
 
-    /// <summary>The document finished a change batch.</summary>
+    /// <summary>The current document finished a change of its own.</summary>
     DataCallback = 2,
 }

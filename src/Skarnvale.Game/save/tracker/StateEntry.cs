@@ -30,7 +30,7 @@ public sealed class StateEntry
     public string Name =>
         Crypto.Format("{0}_{1}_{2}_{3:HH_mm_ss_MM_dd_yyyy}_{4}", Type, Launch, GamePlayed, ConstructTime, RandomNumber);
 
-    public string? Type { get; set; }
+    public string Type { get; set; } = string.Empty;
 
     public DateTimeOffset ConstructTime { get; set; } = DateTimeOffset.MinValue;
 

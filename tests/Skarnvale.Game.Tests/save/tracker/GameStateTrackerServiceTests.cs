@@ -63,7 +63,7 @@ public sealed class GameStateTrackerServiceTests : PersistenceFixture
         Assert.Equal(entries.Select(e => e.Name).Order(), loaded.Select(e => e.Name).Order());
         Assert.Equal(payloads.Select(p => p.GetType()).Order(new TypeOrder()), loaded.Select(e => e.Payload!.GetType()).Order(new TypeOrder()));
         var chalks = (ChalkChangeEntry)loaded.Single(e => e.Payload is ChalkChangeEntry).Payload!;
-        Assert.Equal((10, 4, -6L, "BuyHeroOrMap"), (chalks.Before, chalks.After, chalks.Difference, chalks.Source));
+        Assert.Equal((10, 4, -6, "BuyHeroOrMap"), (chalks.Before, chalks.After, chalks.Difference, chalks.Source));
         var snapshot = (DataSnapshotEntry)loaded.Single(e => e.Payload is DataSnapshotEntry).Payload!;
         Assert.True(JsonNode.DeepEquals(document, snapshot.Data));
         Assert.False(File.Exists(Path.Combine(Folder, "Foreign_1.t")));

@@ -1,14 +1,15 @@
 namespace SkarnvaleOnECS.GameStateTracker.Entries;
 
-/// <summary>Chalks credited or spent outside the ordinary pick-ups.</summary>
+/// <summary>A journal payload: the chalks before and after a movement, and what moved them.</summary>
 public sealed class ChalkChangeEntry
 {
+    public const string EntryType = "ChalkChange";
+
     public int Before { get; set; }
 
     public int After { get; set; }
 
-    public long Difference => (long)After - Before;
+    public int Difference => After - Before;
 
-    /// <summary>What moved the chalks: "EndGame", "BuyHeroOrMap" or "GiftChalks".</summary>
-    public string? Source { get; set; }
+    public string Source { get; set; } = string.Empty;
 }

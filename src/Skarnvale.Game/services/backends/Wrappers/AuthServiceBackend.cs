@@ -2,7 +2,7 @@ using SkarnvaleOnECS.Services.Wrappers;
 
 namespace SkarnvaleOnECS.Wrappers;
 
-/// <summary>The backend account; no account service is wired in yet, so nobody is signed in and sign-in fails.</summary>
+/// <summary>Placeholder for the backend account: no account service is wired in yet, so nobody is signed in.</summary>
 public sealed class AuthServiceBackend : LocalBackendService, IAuthService
 {
     private static readonly IReadOnlyDictionary<string, string> _noIds = new Dictionary<string, string>();
