@@ -8,6 +8,7 @@ using SkarnvaleOnECS.Security;
 using SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
 using SkarnvaleOnECS.Services.SaveLoad.Migrations;
 using SkarnvaleOnECS.Services.Wrappers;
+using SkarnvaleOnECS.Utils;
 
 namespace SkarnvaleOnECS.SaveLoad;
 
@@ -252,7 +253,7 @@ public sealed partial class AppDataLoader
             {
                 var copy = path + DamagedSuffix + SaveClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
                 if (!File.Exists(copy))
-                    File.Copy(path, copy);
+                    FileUtils.SafeWriteBytes(copy, File.ReadAllBytes(path));
                 Log.Warning("Kept the damaged save copy as " + Path.GetFileName(copy));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
