@@ -54,7 +54,7 @@ public sealed partial class SelectDifficultyDropdown : LazyComponent
     public void SelectDifficulty(GameDifficulty difficulty)
     {
         _savesProvider.Data.Settings.GameDifficulty = difficulty;
-        // replaced by _savesProvider.Save() once the saves provider lands
+        _savesProvider.Save();
         DifficultyChanged?.Invoke();
         UpdateState();
         CloseClick();

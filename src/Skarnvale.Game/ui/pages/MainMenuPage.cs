@@ -119,7 +119,7 @@ public sealed partial class MainMenuPage : PageScript
 
         // The global windows' requests (unsuspend the update-found and loot windows, rate, sign-in, version check,
         // queued loot) replaced by the windows themselves once they land.
-        Step(StepResumeSync, ResumeSync);
+        Step(StepResumeSync, _savesProvider.ResumeSync);
         Step(StepRemoteActions, RunRemoteActions);
     }
 
@@ -132,12 +132,6 @@ public sealed partial class MainMenuPage : PageScript
     }
 
     protected override void Deactivated() => _animation?.SetState(Visibility.Hidden, true);
-
-    private void ResumeSync()
-    {
-        // replaced by SavesProvider.ResumeSync() once the saves provider lands
-        _ = _savesProvider;
-    }
 
     private void RunRemoteActions()
     {

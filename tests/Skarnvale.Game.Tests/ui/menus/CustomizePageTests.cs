@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS;
@@ -160,6 +161,24 @@ public sealed class CustomizePageTests : MenuFixture
         Step(1);
         Assert.Null(LiveCustomizePage);
         Assert.True(Menu.IsActive);
+    }
+
+    [Fact]
+    public void Choices_written_directly_on_the_page_survive_closing_the_game()
+    {
+        var heroes = Open("heroes", 2).Selector;
+        heroes.RandomToggle.Toggle.Switch();
+        Find<SelectorBridge>().SwitchToMaps();
+        Step(0.5);
+        var maps = Find<MapsSelector>();
+        maps.Next();
+        maps.Choose();
+
+        Application.Quit();
+        Runtime.Step(Frame);
+        var saved = JsonNode.Parse(File.ReadAllText(PathResolver.MainSaveFilePath(PathResolver.UserFileName(AppUser.Local))))!;
+        Assert.True(saved["Settings"]!["RandomHeroOn"]!.GetValue<bool>());
+        Assert.Equal(maps.GetSelectedMapInfo().Id.ToString(), saved["SelectedMap"]!.GetValue<string>());
     }
 
     private sealed record Twin(

@@ -22,7 +22,10 @@ public sealed class MainMenuSettingsTests : MenuFixture
         Assert.True(dropdown.IsOpen);
         Assert.True(dropdown.Items.BlocksRaycasts);
 
+        Saves.ForceSave();
+        Assert.False(Saves.Saver.HasUnsavedChanges);
         dropdown.SelectLong();
+        Assert.True(Saves.Saver.HasUnsavedChanges);
         Step(0.5);
         Assert.Equal(GameDifficulty.Hard, Saves.Data.Settings.GameDifficulty);
         Assert.Equal(1, raised);

@@ -2,6 +2,7 @@ using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.UI.Menus;
 using SkarnvaleOnECS;
+using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.UI.Pages;
 
 namespace Skarnvale.Game.Tests.UI.Pages;
@@ -49,7 +50,7 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
     [Theory]
     [InlineData(MainMenuPage.StepAnalytics)]
     [InlineData(MainMenuPage.StepSounds)]
-    [InlineData(MainMenuPage.StepResumeSync)]
+    [InlineData(MainMenuPage.StepRemoteActions)]
     public void A_failing_step_is_logged_and_the_later_steps_still_run(string failing)
     {
         _failing = failing;
@@ -60,6 +61,7 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
             _steps[last..]);
         Assert.True(Logs.Contains(LogLevel.Error, "Main menu start step '" + failing + "' failed: step " + failing + " broke"));
         Assert.True(Menu.IsActive);
+        Assert.False(Context.Global.Get<CloudDataSynchronizer>().IsPaused);
     }
 
     [Fact]
@@ -109,6 +111,7 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
         Menu.StartGameClick();
         Step(2);
         var game = Pages.TryGet<GamePage>(out var page) ? page! : throw new InvalidOperationException("No game page.");
+        Context.Global.Get<CloudDataSynchronizer>().PauseSync();
         game.AbortGameAndGoToMainMenu();
         Step(2);
         CloseWindows();
