@@ -127,6 +127,30 @@ public sealed class GamePageTests : ScreenFixture
         Assert.False(Pause.Visible);
     }
 
+    [Fact]
+    public void Leaving_from_the_game_over_screen_unloads_the_scene_quietly_and_the_next_start_loads_a_new_page()
+    {
+        var page = GamePage;
+        var world = page.World!;
+        var errors = Logs.Errors.Count();
+        Screens.Open<SkarnvaleOnECS.UI.Run.GameOverScreen>();
+        Step(0.5);
+        GameOver.GoToMainMenu();
+        Step(3);
+        Assert.Null(LiveGamePage);
+        Assert.True(world.IsDestroyed);
+        Assert.Null(Windows.Current);
+        Assert.Equal(errors, Logs.Errors.Count());
+        Assert.Equal(0f, Manager.TimeScale);
+
+        var next = StartRun();
+        Assert.NotSame(page, next);
+        Step(0.5);
+        Assert.Equal(1f, Manager.TimeScale);
+        Assert.False(Manager.IsPaused);
+        Assert.True(Manager.State!.PlayTime > 0f);
+    }
+
     private sealed class Probe(GamePage page) : IResettable, IGameStartListener
     {
         private EcsWorld? _world;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.Experimental;
 using SkarnvaleOnECS.Gameplay.Core;
 
@@ -14,7 +15,7 @@ public sealed partial class HeroImage : LazyComponent
     /// <summary>Its own image (set in the scene).</summary>
     public Image Image { get; set; } = null!;
 
-    /// <summary>Finds a picture by its content key (set in the scene; none keeps the image's picture).</summary>
+    /// <summary>Finds a picture by its content key (set in the scene; none: the game's art).</summary>
     public Func<string, Sprite?>? Pictures { get; set; }
 
     public void Display()
@@ -28,7 +29,10 @@ public sealed partial class HeroImage : LazyComponent
     internal static void ShowHero(Image image, GameManager gameManager, Func<string, Sprite?>? pictures)
     {
         var hero = gameManager.HeroConfiguration;
-        if (hero != null && pictures?.Invoke(hero.InMenuImage) is { } sprite)
+        if (hero == null)
+            return;
+        var sprite = pictures != null ? pictures(hero.InMenuImage) : GameArt.Library.TryGetSprite(hero.InMenuImage, out var art) ? art : null;
+        if (sprite != null)
             image.Sprite = sprite;
     }
 

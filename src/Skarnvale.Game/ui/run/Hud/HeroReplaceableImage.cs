@@ -20,7 +20,7 @@ public sealed partial class HeroReplaceableImage : LazyComponent
     /// <summary>Its own image (set in the scene).</summary>
     public Image Image { get; set; } = null!;
 
-    /// <summary>Finds a picture by its content key (set in the scene; none keeps the image's picture).</summary>
+    /// <summary>Finds a picture by its content key (set in the scene; none: the game's art).</summary>
     public Func<string, Sprite?>? Pictures { get; set; }
 
     public void DisplayHero()
