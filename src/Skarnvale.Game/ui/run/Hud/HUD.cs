@@ -75,16 +75,9 @@ public sealed partial class HUD : LazyComponent, IResettable, IGameStartListener
         _puzzleTextFade = new AnimationPlayer(this, new GroupOpacityTrack(PuzzlesText,
             new KeyFrame<float>(0, 0f, Easing.QuadOut), new KeyFrame<float>(300, 1f),
             new KeyFrame<float>(3300, 1f, Easing.QuadOut), new KeyFrame<float>(3600, 0f)));
-        _puzzleTextFade.Ended += () =>
-        {
-            if (EngineObject.Exists(PuzzlesText))
-                PuzzlesText.Object.SetActive(false);
-        };
+        RunWidgets.HideWhenEnded(_puzzleTextFade, PuzzlesText.Object);
         PuzzlesText.Object.SetActive(false);
-        var scope = CurrentContext ?? Context.Global;
-        scope.Register(this);
-        scope.RegisterMultiple<IResettable>(this);
-        scope.RegisterMultiple<IGameStartListener>(this);
+        RunWidgets.Register(CurrentContext ?? Context.Global, this);
     }
 
     protected override void Initialized()

@@ -65,16 +65,9 @@ public sealed partial class WaveText : LazyComponent, IResettable, IGameStartLis
         var scale = new ScaleTrack(Text.Transform,
             new KeyFrame<Vector3>(0, ScaleTrack.Smallest, Easing.QuadOut), new KeyFrame<Vector3>(300, Vector3.One));
         _animation = new AnimationPlayer(this, opacity, scale);
-        _animation.Ended += () =>
-        {
-            if (EngineObject.Exists(Text))
-                Text.Object.SetActive(false);
-        };
+        RunWidgets.HideWhenEnded(_animation, Text.Object);
         Text.Object.SetActive(false);
-        var scope = CurrentContext ?? Context.Global;
-        scope.Register(this);
-        scope.RegisterMultiple<IResettable>(this);
-        scope.RegisterMultiple<IGameStartListener>(this);
+        RunWidgets.Register(CurrentContext ?? Context.Global, this);
     }
 
     protected override void AfterResolve() => _firstWave = new SafeRoutine(_alwaysAliveMono);
