@@ -19,7 +19,7 @@ public sealed class GamePageTests : ScreenFixture
         Assert.True(GamePage.IsActive);
         Assert.True(Logs.Contains(LogLevel.Info, GamePage.ReportedInLog));
         Assert.Equal(1, Saves.Data.GamesPlayed);
-        Assert.True(Saves.IsSyncPaused);
+        Assert.True(SyncPaused);
 
         Step(1.5);
         PressBack();

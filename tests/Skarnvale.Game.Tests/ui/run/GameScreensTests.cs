@@ -28,7 +28,7 @@ public sealed class GameScreensTests : ScreenFixture
         Assert.Equal(0f, Manager.TimeScale);
         Assert.Equal("Game/Pause", LastPage);
         Assert.Equal(GameMusic.Pause, Music);
-        Assert.False(Saves.IsSyncPaused);
+        Assert.False(SyncPaused);
         StepMs(300);
         Assert.Equal(1f, Gray);
         var time = Manager.State!.PlayTime;
@@ -41,7 +41,7 @@ public sealed class GameScreensTests : ScreenFixture
         Assert.Equal(0f, Manager.TimeScale);
         Assert.Equal("Game", LastPage);
         Assert.Equal(GameMusic.Game, Music);
-        Assert.True(Saves.IsSyncPaused);
+        Assert.True(SyncPaused);
         StepMs(200);
         Assert.InRange(Manager.TimeScale, 0.0001f, 0.9999f);
         Assert.InRange(Gray, 0.0001f, 0.9999f);

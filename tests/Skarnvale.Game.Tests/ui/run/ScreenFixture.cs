@@ -32,6 +32,9 @@ public abstract class ScreenFixture : RunFixture
 
     protected WindowSystem Windows => Context.Global.Get<WindowSystem>();
 
+    /// <summary>Cloud synchronisation waits (during active play).</summary>
+    protected bool SyncPaused => Context.Global.Get<SkarnvaleOnECS.SaveLoad.CloudDataSynchronizer>().IsPaused;
+
     protected GameMusic Music => Context.Global.Get<SoundsManager>().Music;
 
     protected void StepMs(double milliseconds) => Step(milliseconds / 1000.0);
