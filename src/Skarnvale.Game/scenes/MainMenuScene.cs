@@ -26,7 +26,7 @@ public static class MainMenuScene
 
         var root = UiKit.Rect("Root", canvas.Transform);
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night);
-        MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 120f), new Vector2(760f, 760f));
+        MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 60f), new Vector2(680f, 680f));
         UiKit.Label(root.Transform, "Title", new Vector2(0f, 780f), new Vector2(960f, 200f), 130f, UiKit.Amber).Text = "Skarnvale";
         var best = UiKit.Label(root.Transform, "Record score", new Vector2(0f, 640f), new Vector2(960f, 90f), 52f, UiKit.Ink);
         best.Text = string.Empty; // replaced by RecordScore once the game services land
