@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Skarnvale.Engine;
 using Skarnvale.Engine.Raylib;
+using Skarnvale.Platform;
 using SkarnvaleOnECS.Scenes;
 
 namespace Skarnvale.App;
@@ -74,6 +75,7 @@ public static class Program
         // silently; headless there is none to open.
         using var audio = options.Headless ? null : new RaylibAudio();
         runtime.Audio.Device = audio;
+        LocalPlatform.TryInstall(runtime.Online, runtime.DataDirectory);
         try
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");

@@ -96,6 +96,9 @@ public sealed class EngineRuntime : IDisposable
 
     public PreferencesStore Preferences { get; }
 
+    /// <summary>The outside services the program installed (none headless unless a test installs them).</summary>
+    public Online.OnlineBackends Online { get; } = new();
+
     /// <summary>The physics world stepped in the fixed steps, once physics exists.</summary>
     public IPhysicsStepper? Physics { get; set; }
 

@@ -22,10 +22,10 @@ internal static class HashMismatchReport
 
     public static void Report(HashMismatchEntry entry, string message)
     {
-        CrashReporter.SetKey("Difference", entry.DifferenceStart);
-        CrashReporter.SetKey("Culture", CultureInfo.CurrentCulture.Name);
-        CrashReporter.SetKey("ActualHash", entry.ActualHash ?? "");
-        CrashReporter.SetKey("ExpectedHash", entry.ExpectedHash ?? "");
+        CrashReporter.Instance.SetKey("Difference", entry.DifferenceStart);
+        CrashReporter.Instance.SetKey("Culture", CultureInfo.CurrentCulture.Name);
+        CrashReporter.Instance.SetKey("ActualHash", entry.ActualHash ?? "");
+        CrashReporter.Instance.SetKey("ExpectedHash", entry.ExpectedHash ?? "");
         CrashReporter.DefaultErrorHandler(new InvalidDataException(message));
     }
 }

@@ -7,8 +7,7 @@ using SkarnvaleOnECS.Services.Wrappers;
 namespace SkarnvaleOnECS;
 
 /// <summary>
-/// The read facade over the saved document and the content. Until remote configuration exists here, difficulty
-/// settings come from the content's stages.
+/// The read facade over the saved document, the content and the remote configuration.
 /// </summary>
 public sealed partial class GameDataService
 {
@@ -38,6 +37,19 @@ public sealed partial class GameDataService
 
     public float CoinsMultiplier => _configuration.CoinsMultiplier;
 
-    /// <summary>The tuning of a difficulty; none when remote settings are switched on but not yet received.</summary>
-    public DifficultySettings? GetDifficultySettings(GameDifficulty difficulty) => _configuration.Stages.GetSettings(difficulty);
+    /// <summary>
+    /// The tuning of a difficulty: the content's stage, or with the remote switch on the remote record of the
+    /// game length (Easy short, Hard long, any other classic); none when that record was never received.
+    /// </summary>
+    public DifficultySettings? GetDifficultySettings(GameDifficulty difficulty)
+    {
+        if (_remoteConfig?.Config.Difficulty is not { UseRemoteConfig: true } remote)
+            return _configuration.Stages.GetSettings(difficulty);
+        return difficulty switch
+        {
+            GameDifficulty.Easy => remote.ShortSettings,
+            GameDifficulty.Hard => remote.LongSettings,
+            _ => remote.ClassicSettings,
+        };
+    }
 }

@@ -1,47 +1,113 @@
 using Skarnvale.Engine;
+using Skarnvale.Engine.Online;
 
 namespace SkarnvaleOnECS.Services.Wrappers;
 
 /// <summary>
-/// The game's access to crash reports, a placeholder until the crash-report service is wired in: exceptions,
-/// non-fatal reports and custom keys are written to the engine log only.
+/// The game's single access to the crash-report service: log lines, non-fatal exceptions and custom keys. The
+/// service may be used only once the backend start-up has confirmed it, so every call before
+/// <see cref="Initialize"/> is queued and replayed in order then. While the backend stays missing the queue keeps
+/// only the newest <see cref="QueueLimit"/> calls, so a long session without it can't fill the memory.
 /// </summary>
-public static class CrashReporter
+public sealed class CrashReporter
 {
-    /// <summary>The error sink of the game's isolated events and asynchronous flows; it never throws.</summary>
-    public static void DefaultErrorHandler(Exception exception)
+    public const int QueueLimit = 1000;
+
+    private static readonly Queue<Action> _queue = new();
+    private static int _dropped;
+    private bool _init;
+
+    private CrashReporter()
     {
+    }
+
+    public static CrashReporter Instance { get; private set; } = new();
+
+    /// <summary>Calls waiting for the service, oldest first.</summary>
+    public static int QueuedCount => _queue.Count;
+
+    public bool IsInitialized => _init;
+
+    private static ICrashReportBackend? Service => OnlineBackends.Current.CrashReports;
+
+    /// <summary>
+    /// The error sink of the whole game: writes the exception to the engine log, then reports it as non-fatal.
+    /// It is the error handler of every isolated event the game constructs with one.
+    /// </summary>
+    public static void DefaultErrorHandler(Exception e)
+    {
+        Skarnvale.Engine.Log.Exception(e);
+        Instance.LogException(e);
+    }
+
+    /// <summary>
+    /// Forwards from now on: switches on fatal reports of uncaught exceptions and replays the queue in order. A
+    /// replayed call that throws ends the replay; the calls after it are not replayed.
+    /// </summary>
+    public void Initialize()
+    {
+        _init = true;
+        if (Service is { } service)
+            service.ReportUncaughtExceptionsAsFatal = true;
+        if (_dropped > 0)
+        {
+            Skarnvale.Engine.Log.Warning("Crash reporter: " + _dropped + " early calls were dropped while the backend was missing; the newest " + QueueLimit + " are replayed.");
+            _dropped = 0;
+        }
+
         try
         {
-            Log.Exception(exception);
+            while (_queue.TryDequeue(out var call))
+                call();
         }
         catch
         {
-            // An error sink that fails has nowhere left to report to.
+            // Not replayed, and never will be: the reporter forwards from now on.
+            _queue.Clear();
+            throw;
         }
     }
 
-    /// <summary>Records a non-fatal exception; it never throws.</summary>
-    public static void LogException(Exception exception)
+    public void Log(string message)
     {
-        try
-        {
-            Log.Warning("Non-fatal: " + exception.GetType().Name + ": " + exception.Message);
-        }
-        catch
-        {
-        }
+        if (_init)
+            Service?.Log(message);
+        else
+            Enqueue(() => Log(message));
     }
 
-    /// <summary>Sets a custom key of the next crash report; it never throws.</summary>
-    public static void SetKey(string key, string value)
+    public void LogException(Exception exception)
     {
-        try
+        if (_init)
+            Service?.LogException(exception);
+        else
+            Enqueue(() => LogException(exception));
+    }
+
+    public void SetKey(string key, string value)
+    {
+        if (_init)
+            Service?.SetCustomKey(key, value);
+        else
+            Enqueue(() => SetKey(key, value));
+    }
+
+    /// <summary>Back to a fresh, queueing reporter (tests).</summary>
+    internal static void ResetState()
+    {
+        _queue.Clear();
+        _dropped = 0;
+        Instance = new CrashReporter();
+    }
+
+    private static void Enqueue(Action call)
+    {
+        if (_queue.Count >= QueueLimit)
         {
-            Log.Info("Crash key " + key + " = " + value);
+            _queue.Dequeue();
+            _dropped++;
         }
-        catch
-        {
-        }
+
+        _queue.Enqueue(call);
     }
 }

@@ -206,7 +206,7 @@ public sealed partial class AppData : INamedPropertyAccessible, ISerializedModel
             return true;
         }
 
-        CrashReporter.LogException(new InvalidDataException(Crypto.Format(
+        CrashReporter.Instance.LogException(new InvalidDataException(Crypto.Format(
             "Integrity fail, {0}, {1}, Expected: {2}, Actual: {3}", hashValid, dateValid, __plain, plain)));
         return false;
     }

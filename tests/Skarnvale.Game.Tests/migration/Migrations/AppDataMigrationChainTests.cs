@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.Save;
+using Skarnvale.Game.Tests.Services;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
@@ -206,6 +207,7 @@ public class AppDataMigrationChainTests : SaveFixture
     [Fact]
     public void A_hash_mismatch_is_reported_once_and_the_document_still_loads()
     {
+        using var crash = new CrashReportProbe();
         var stored = Stored(V2Document, V2Hash, V2Plain);
         stored["ChalksAmount"] = 99999;
 
@@ -214,10 +216,10 @@ public class AppDataMigrationChainTests : SaveFixture
         Assert.Equal(99999, data.ChalksAmount);
         Assert.Single(Reports("Hash mismatch. Silent fail"));
         Assert.Single(Logs.Errors, entry => entry.Message.StartsWith("8:9:102App: ", StringComparison.Ordinal));
-        Assert.True(Logs.Contains(LogLevel.Info, "Crash key Difference = 164; [1, 9]"));
-        Assert.True(Logs.Contains(LogLevel.Info, "Crash key ExpectedHash = " + V2Hash));
-        Assert.True(Logs.Contains(LogLevel.Info, "Crash key ActualHash = "));
-        Assert.True(Logs.Contains(LogLevel.Info, "Crash key Culture = "));
+        Assert.StartsWith("164; [1, 9]", crash.KeyValue("Difference"));
+        Assert.Equal(V2Hash, crash.KeyValue("ExpectedHash"));
+        Assert.NotNull(crash.KeyValue("ActualHash"));
+        Assert.NotNull(crash.KeyValue("Culture"));
     }
 
     [Fact]

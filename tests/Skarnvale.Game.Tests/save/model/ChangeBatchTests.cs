@@ -1,4 +1,5 @@
 using Skarnvale.Engine;
+using Skarnvale.Game.Tests.Services;
 using SkarnvaleOnECS.SaveLoad;
 
 namespace Skarnvale.Game.Tests.Save.Model;
@@ -159,6 +160,7 @@ public class ChangeBatchTests : SaveFixture
     [Fact]
     public void A_hashed_value_changed_outside_a_batch_is_reported_once_and_the_change_goes_on()
     {
+        using var crash = new CrashReportProbe();
         var data = Subscribed(NewDocument());
         data.ChalksAmount = 99999;
 
@@ -166,9 +168,9 @@ public class ChangeBatchTests : SaveFixture
 
         Assert.Equal(100000, data.ChalksAmount);
         Assert.Single(Logs.Errors, entry => entry.Message.Contains("Hash not matching when performing change"));
-        Assert.True(Logs.Contains(LogLevel.Info, "Crash key Difference = 145; [1, 9]; Exp: 24 12:15:09 GMT HERE>1< 00030Mon, 01 Ja; Act: 24 12:15:09 GMT HERE>9< 999930Mon, 01 J"));
-        Assert.True(Logs.Contains(LogLevel.Info, "Crash key ExpectedHash = 9C1A9F1E697784B620CBD77CB6017DB7"));
-        Assert.True(Logs.Contains(LogLevel.Info, "Crash key Culture = "));
+        Assert.Equal("145; [1, 9]; Exp: 24 12:15:09 GMT HERE>1< 00030Mon, 01 Ja; Act: 24 12:15:09 GMT HERE>9< 999930Mon, 01 J", crash.KeyValue("Difference"));
+        Assert.Equal("9C1A9F1E697784B620CBD77CB6017DB7", crash.KeyValue("ExpectedHash"));
+        Assert.NotNull(crash.KeyValue("Culture"));
         Assert.True(data.CheckIntegrity());
         Assert.Single(_changes);
     }
@@ -192,24 +194,26 @@ public class ChangeBatchTests : SaveFixture
     [InlineData(49, false)]
     public void CheckIntegrity_allows_a_last_change_less_than_two_days_ahead(int hoursAhead, bool valid)
     {
+        using var crash = new CrashReportProbe();
         var data = NewDocument();
         Clock.Advance(TimeSpan.FromHours(hoursAhead));
         data.UpdateLastChangeValue();
         Clock.Advance(TimeSpan.FromHours(-hoursAhead));
 
         Assert.Equal(valid, data.CheckIntegrity());
-        Assert.Equal(!valid, Logs.Contains(LogLevel.Warning, "Integrity fail, True, False, Expected: "));
+        Assert.Equal(!valid, crash.Exceptions.Any(e => e.Message.StartsWith("Integrity fail, True, False, Expected: ", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void CheckIntegrity_reports_a_stale_hash_with_both_texts()
     {
+        using var crash = new CrashReportProbe();
         var data = NewDocument();
         data.PuzzlesAmount = 5;
 
         Assert.False(data.CheckIntegrity());
 
-        var report = Assert.Single(Logs.Warnings).Message;
+        var report = Assert.Single(crash.Exceptions).Message;
         Assert.Contains("Integrity fail, False, True, Expected: 11:22:33", report);
         Assert.Contains(", Actual: 11:22:33", report);
     }
