@@ -2,6 +2,7 @@ using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.Gameplay.Run;
 using SkarnvaleOnECS;
+using SkarnvaleOnECS.Game;
 
 namespace Skarnvale.Game.Tests.Save;
 
