@@ -4,7 +4,7 @@ using Skarnvale.Game.Tests.Gameplay.Run;
 using SkarnvaleOnECS;
 using SkarnvaleOnECS.Game;
 
-namespace Skarnvale.Game.Tests.Save;
+namespace Skarnvale.Game.Tests.Save.Economy.Game;
 
 [Collection(GlobalStateCollection.Name)]
 public sealed class GameDataServiceSelectionTests : RunFixture
