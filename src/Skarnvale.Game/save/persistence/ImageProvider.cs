@@ -10,6 +10,7 @@ public sealed class ImageProvider
 {
     private readonly Dictionary<string, SpriteContainer> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextureContainer> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _undecodable = new(StringComparer.Ordinal);
 
     public int CachedCount => _textures.Count;
 
@@ -25,10 +26,19 @@ public sealed class ImageProvider
             return known.Texture;
         if (!File.Exists(path))
             return null;
+        var hash = Cache.GetHash(key, string.Empty);
+        // A damaged download is decoded and reported once, not again at every ask, until a new one arrives.
+        if (hash.Length > 0 && _undecodable.TryGetValue(key, out var failed) && string.Equals(failed, hash, StringComparison.Ordinal))
+            return known?.Texture;
         var texture = ImageLoader.LoadFromFile(path);
         if (texture == null)
+        {
+            _undecodable[key] = hash;
             return known?.Texture;
-        _textures[key] = new TextureContainer(texture, Cache.GetHash(key, string.Empty));
+        }
+
+        _undecodable.Remove(key);
+        _textures[key] = new TextureContainer(texture, hash);
         return texture;
     }
 

@@ -60,7 +60,10 @@ public sealed class ImageProviderTests : SaveFixture
 
         Assert.Same(before, _provider.LoadSprite(_key));
         Assert.Same(before!.Texture, _provider.LoadTexture(_key));
-        Assert.Contains(Logs.Errors, entry => entry.Exception is InvalidDataException);
+        Assert.Single(Logs.Errors, entry => entry.Exception is InvalidDataException);
+
+        Cache.CacheFile(TestPictures.Download(TestPictures.Tga(3, 3)), _key, "h3", null);
+        Assert.Equal(3, _provider.LoadSprite(_key)!.Texture.Width);
     }
 
     [Fact]
