@@ -5,7 +5,7 @@ namespace Skarnvale.Game.Tests.Save.Persistence;
 [Collection(GlobalStateCollection.Name)]
 public sealed class CacheTests : SaveFixture
 {
-    // Each test takes keys of its own: the cache folder is the same for the whole test process.
+    // The cache folder is the fixture's own temporary one.
     private readonly string _key = "story-" + Guid.NewGuid().ToString("N");
 
     [Fact]
