@@ -1,6 +1,7 @@
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Configurations;
+using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.Utils;
 
 namespace SkarnvaleOnECS.UI.Menus;

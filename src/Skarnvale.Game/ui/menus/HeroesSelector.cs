@@ -23,7 +23,7 @@ public sealed partial class HeroesSelector : ChoiceSelector
 
     protected override string PictureAt(int index) => Heroes[index].InGameImage;
 
-    protected override bool IsOpen(Guid id) => Data.OpenedHeroes.Contains(id);
+    protected override bool IsOpen(Guid id) => GameData.IsHeroOpen(id);
 
     protected override bool RandomOn => Data.Settings.RandomHeroOn;
 

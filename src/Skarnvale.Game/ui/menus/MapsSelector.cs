@@ -23,7 +23,7 @@ public sealed partial class MapsSelector : ChoiceSelector
 
     protected override string PictureAt(int index) => Maps[index].InGameImage;
 
-    protected override bool IsOpen(Guid id) => Data.OpenedMaps.Contains(id);
+    protected override bool IsOpen(Guid id) => GameData.IsMapOpen(id);
 
     protected override bool RandomOn => Data.Settings.RandomMapOn;
 

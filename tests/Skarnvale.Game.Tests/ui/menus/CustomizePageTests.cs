@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS;
+using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.UI.Menus;
 
