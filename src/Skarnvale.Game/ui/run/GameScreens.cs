@@ -1,4 +1,5 @@
 using Quillmoss.CompositeRoot;
+using Quillmoss.SceneManagement;
 
 namespace SkarnvaleOnECS.UI.Run;
 
@@ -12,6 +13,9 @@ public sealed partial class GameScreens : LazyComponent
     [Dependency(Required = false)] private IMultipleDependency<IGameScreen>? _screens;
     private readonly Dictionary<Type, IGameScreen> _map = [];
 
+    /// <summary>The window that became current, or none when the last one closed; nothing raises it until the screens exist.</summary>
+    public event Action<WindowView?>? OnScreenChanged;
+
     /// <summary>Opens the screen registered under exactly <typeparamref name="T"/>; a type no screen registered fails.</summary>
     public void Open<T>()
     {
@@ -19,6 +23,9 @@ public sealed partial class GameScreens : LazyComponent
             throw new KeyNotFoundException("No in-run screen " + typeof(T).Name + " is in the game scene.");
         screen.Open();
     }
+
+    /// <summary>Announces a change of the current window to the screen listeners.</summary>
+    public void NewWindowShown(WindowView? window) => OnScreenChanged?.Invoke(window);
 
     protected override void InitInnerState() => (CurrentContext ?? Context.Global).Register(this);
 
