@@ -9,7 +9,7 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// The game scene "SampleScene", in wake order: its scope provider, the game camera over a plain ground, the run's
-/// start-up object with the screen switcher and the member-pool factory, the effects, sounds and music, the run's status display, and last the game
+/// start-up object with the screen switcher and the member-pool factory, the effects, sounds and music, the drop factory, the run's status display, and last the game
 /// page, which starts phase 2 once everything else has registered.
 /// </summary>
 public static class GameScene
@@ -33,7 +33,9 @@ public static class GameScene
         startup.Camera = camera;
         var screens = run.AddComponent<GameScreens>();
         var factory = run.AddComponent<GameMemberPoolFactory>();
-        var effects = RunEffects.Build(Quillmoss.CompositeRoot.Context.Global.GetIfExists<SoundsManager>());
+        var sounds = Quillmoss.CompositeRoot.Context.Global.GetIfExists<SoundsManager>();
+        var effects = RunEffects.Build(sounds);
+        var drops = RunEnemies.Build(sounds);
 
         var canvas = UiKit.Canvas("Game display", 20);
         var playTime = UiKit.Label(canvas.Transform, "Play time", new Vector2(0f, 860f), new Vector2(600f, 120f), 84f, UiKit.Ink);
@@ -49,7 +51,7 @@ public static class GameScene
 
         GamePage? page = null;
         UiKit.Button(canvas.Transform, "Menu", Table, "menu", new Vector2(380f, 860f), new Vector2(260f, 110f), () => page?.AbortGameAndGoToMainMenu());
-        provider.Objects = [startup, screens, factory, .. effects, status];
+        provider.Objects = [startup, screens, factory, .. effects, .. drops, status];
 
         page = new SceneObject("GamePage").AddComponent<GamePage>();
         page.EcsStartup = startup;

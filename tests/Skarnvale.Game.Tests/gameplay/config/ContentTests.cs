@@ -145,6 +145,8 @@ public class ContentTests : ConfigurationFixture
         { "upgrades.json", "$.Groups[0].Upgrades[2].HeroUpgrade.Description", "\"\"", "upgrades.json, upgrade 'sneakers': the upgrade has no description" },
         { "heroes.json", "$[0].SkillUpgrade.Description", "\" \"", "heroes.json, hero 'brisel', bonus: the upgrade has no description" },
 
+        { "enemies.json", "$.Groups[1].LinearDrag", "0", "enemies.json, group 'runners': the linear drag must be above 0 (is 0)" },
+
         // Damage numbers: every timing builds a keyframe segment.
         { "damage-numbers.json", "$.FadeIn.Time", "0", "damage-numbers.json, FadeIn: the time must be above 0 (is 0)" },
         { "damage-numbers.json", "$.FadeOut.Time", "-40", "damage-numbers.json, FadeOut: the time must be above 0 (is -40)" },

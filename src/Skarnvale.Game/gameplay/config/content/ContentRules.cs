@@ -76,6 +76,7 @@ internal static class ContentRules
         NotNegative(F.Enemies, entry, "the spawn chance under Middle", group.SpawnChanceByWaveDifficulty.Middle);
         NotNegative(F.Enemies, entry, "the spawn chance under Hard", group.SpawnChanceByWaveDifficulty.Hard);
         NotNegative(F.Enemies, entry, "the smallest coin drop", group.DropAmountRange.Min);
+        Positive(F.Enemies, entry, "the linear drag", group.LinearDrag);
         if (group.Type == EnemyType.Shooting && group.BulletTemplates.Length == 0)
             throw new ContentException(F.Enemies, entry, "a shooting group needs a bullet template");
     }
