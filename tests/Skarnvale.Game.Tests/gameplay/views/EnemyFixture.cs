@@ -1,0 +1,64 @@
+using System.Numerics;
+using Skarnvale.Engine;
+using Skarnvale.Game.Tests.Gameplay.Effects;
+using SkarnvaleOnECS.Gameplay.Configurations;
+using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.Gameplay.Core.Ecs;
+using SkarnvaleOnECS.Gameplay.Core.Interfaces;
+using SkarnvaleOnECS.Gameplay.Data;
+using SkarnvaleOnECS.Gameplay.EcsComponents.Enemy;
+using SkarnvaleOnECS.Gameplay.Factories;
+using SkarnvaleOnECS.Gameplay.Views;
+using SkarnvaleOnECS.Scenes;
+using DamageRecord = SkarnvaleOnECS.Gameplay.EcsComponents.Damage;
+
+namespace Skarnvale.Game.Tests.Gameplay.Views;
+
+/// <summary>A run on the real game scene with enemies put on the map by hand, as the spawner will.</summary>
+public abstract class EnemyFixture : EffectsFixture
+{
+    private GamePool<Enemy>? _enemies;
+
+    protected static readonly SkillConfiguration Skill = new();
+
+    protected DropFactory Drops => GameScope.Get<DropFactory>();
+
+    protected CustomDamageNumberFactory Numbers => GameScope.Get<CustomDamageNumberFactory>();
+
+    /// <summary>An enemy of <paramref name="type"/> at <paramref name="at"/>, counted as spawned, carrying a coin drop of 30.</summary>
+    protected Enemy Spawn(EnemyType type = EnemyType.Walking, float health = 30f, float damage = 12f, Vector2 at = default, float drag = 3f)
+    {
+        _enemies ??= GameScope.Get<IGameMemberPoolFactory>().GetPool(RunEnemies.EnemyTemplate("enemies/test", type, drag), new SceneObject("Enemies").Transform);
+        var enemy = _enemies.Get();
+        enemy.Transform.Position = new Vector3(at, 0f);
+        ref var instance = ref enemy.Entity.Get<EnemyInstance>();
+        instance.Instance = enemy;
+        instance.EnemyGroup = new Group(type);
+        instance.Health = instance.MaxHealth = health;
+        instance.Damage = damage;
+        instance.DeathScore = 7;
+        instance.Drop = EnemyDrop.Coins(30);
+        if (type == EnemyType.Running)
+            enemy.Entity.Get<RunningEnemyType>().Direction = Vector2.UnitX;
+        Manager.State!.SpawnedEnemy();
+        return enemy;
+    }
+
+    protected GamePool<Enemy> Enemies => _enemies!;
+
+    /// <summary>An entity standing for the hero as a target.</summary>
+    protected EcsEntity Hero() => Manager.World.NewEntity();
+
+    protected static ref DamageRecord DamageOf(in EcsEntity entity) => ref entity.Get<DamageRecord>();
+
+    protected sealed class Group(EnemyType type) : IEnemyGroupState
+    {
+        public int Id => (int)type + 100;
+
+        public EnemyData Configuration { get; } = new() { Type = type, BoomEffect = RunEffects.RunnerBoomEffect };
+
+        public EnemyStats Stats { get; } = new();
+
+        public string EnemyAppearance => "enemies/test";
+    }
+}
