@@ -3,6 +3,7 @@ using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Audio;
 using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.Effects.Sounds;
 using SkarnvaleOnECS.Gameplay.Factories;
 using SkarnvaleOnECS.Gameplay.Views;
@@ -13,7 +14,8 @@ namespace SkarnvaleOnECS.Scenes;
 /// <summary>
 /// The game scene's enemies and drops as code-built templates with real bodies and colliders: enemies are capsules
 /// on the "Enemy" layer with the drag their group gives, drops and chests circle triggers. Until the generated art
-/// set takes over they are plain painted shapes in the colour of their kind.
+/// set takes over they are plain painted shapes in the colour of their kind. Bullets are kinematic triggers with a
+/// trail, one template per content key, made when a group first shoots.
 /// </summary>
 public static class RunEnemies
 {
@@ -39,7 +41,11 @@ public static class RunEnemies
         drops._chalk = Disc("chalk", new Color(0.95f, 0.95f, 1f));
         drops.CurrencyTemplate = DropCurrencyTemplate();
         drops.ChestTemplate = ChestTemplate(sounds);
-        return [dropSounds, drops];
+
+        var bullets = new SceneObject("Bullets", root.Transform).AddComponent<BulletSpawnerFactory>();
+        var made = new Dictionary<string, Template<Bullet>>(StringComparer.Ordinal);
+        bullets.Templates = key => made.TryGetValue(key, out var template) ? template : made[key] = BulletTemplate(key);
+        return [dropSounds, drops, bullets];
     }
 
     /// <summary>An enemy of <paramref name="type"/> wearing a plain look; its body slows by <paramref name="linearDrag"/>.</summary>
@@ -82,6 +88,41 @@ public static class RunEnemies
         enemy._rigidbody = body;
         enemy._appearance = appearance;
         setter.Objects = [appearance, enemy];
+    });
+
+    /// <summary>A glowing bolt: a kinematic trigger with a trail of sparks.</summary>
+    public static Template<Bullet> BulletTemplate(string key) => new(key, root =>
+    {
+        var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
+        root.Layer = LayerMask.NameToLayer(EnemyLayer);
+        var body = root.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        var collider = root.AddComponent<CircleCollider2D>();
+        collider.IsTrigger = true;
+        collider.Radius = 0.2f;
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Disc(key, new Color(0.75f, 0.8f, 1f));
+        sprite.SortingOrder = 3;
+        root.Transform.LocalScale = new Vector3(0.45f / sprite.Sprite.Size.X);
+
+        var trail = new SceneObject("Trail", root.Transform);
+        var sparks = trail.AddComponent<ParticleSystem>();
+        sparks.PlayOnAwake = false;
+        sparks.RateOverTime = 30f;
+        sparks.StartLifetime = new ParticleRange(0.2f, 0.4f);
+        sparks.StartSpeed = new ParticleRange(0.1f, 0.4f);
+        sparks.StartSize = new ParticleRange(0.06f, 0.12f);
+        sparks.StartColor = Shooter;
+        sparks.Spread = 360f;
+        sparks.SimulationSpace = ParticleSystemSimulationSpace.World;
+        sparks.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        var effect = trail.AddComponent<InGameLongLifeParticlesEffect>();
+        effect._main = sparks;
+        effect._systems = [sparks];
+
+        var bullet = root.AddComponent<Bullet>();
+        bullet._particles = effect;
+        setter.Objects = [bullet];
     });
 
     public static Template<DropCurrency> DropCurrencyTemplate() => new("Coin drop", root =>
