@@ -38,13 +38,31 @@ public abstract class EnemyFixture : EffectsFixture
         instance.Damage = damage;
         instance.DeathScore = 7;
         instance.Drop = EnemyDrop.Coins(30);
-        if (type == EnemyType.Running)
-            enemy.Entity.Get<RunningEnemyType>().Direction = Vector2.UnitX;
+        switch (type)
+        {
+            case EnemyType.Running:
+                enemy.Entity.Get<RunningEnemyType>().Direction = Vector2.UnitX;
+                break;
+            case EnemyType.Chest:
+                enemy.Entity.Get<ChestEnemyType>().Direction = Vector2.UnitY;
+                break;
+            case EnemyType.Shooting:
+                enemy.Entity.Get<ShootingEnemyType>().BulletSpawner = GameScope.Get<BulletSpawnerFactory>().Get(instance.EnemyGroup);
+                enemy.Entity.Get<SkarnvaleOnECS.Gameplay.EcsComponents.Timer>().CountdownTime = ShotCooldown;
+                break;
+            default:
+                enemy.Entity.Get<WalkingEnemyType>();
+                break;
+        }
+
         Manager.State!.SpawnedEnemy();
         return enemy;
     }
 
     protected GamePool<Enemy> Enemies => _enemies!;
+
+    /// <summary>The shot cooldown shooters get from <see cref="Spawn"/>.</summary>
+    protected float ShotCooldown { get; set; } = 1f;
 
     /// <summary>An entity standing for the hero as a target.</summary>
     protected EcsEntity Hero() => Manager.World.NewEntity();
@@ -55,9 +73,9 @@ public abstract class EnemyFixture : EffectsFixture
     {
         public int Id => (int)type + 100;
 
-        public EnemyData Configuration { get; } = new() { Type = type, BoomEffect = RunEffects.RunnerBoomEffect };
+        public EnemyData Configuration { get; } = new() { Type = type, BoomEffect = RunEffects.RunnerBoomEffect, BulletTemplates = ["bullets/test"] };
 
-        public EnemyStats Stats { get; } = new();
+        public EnemyStats Stats { get; } = new() { Damage = 17.2f, Speed = 4f };
 
         public string EnemyAppearance => "enemies/test";
     }
