@@ -38,17 +38,17 @@ public static class RunEffects
         deathSounds._audios = [RunSoundArt.Thump("kill low", 180f), RunSoundArt.Thump("kill mid", 240f), RunSoundArt.Thump("kill high", 320f)];
 
         var bursts = new SceneObject("Bursts", root.Transform).AddComponent<BurstEffectFactory>();
-        bursts.SoftCurrencyPickupEffect = Burst(SoftCurrencyEffect, Gold, 10, 2.5f, 0.12f, 0.5f, RunSoundArt.Chime(), effectsGroup);
+        bursts.SoftCurrencyPickupEffect = Burst(SoftCurrencyEffect, Gold, 12, 2.5f, 0.3f, 0.5f, RunSoundArt.Chime(), effectsGroup);
 
         var booms = new SceneObject("Booms", root.Transform).AddComponent<BoomEnemyEffectFactory>();
-        var fallback = Burst("effects/plain", Color.White, 12, 3f, 0.2f, 0.6f, null, effectsGroup);
+        var fallback = Burst("effects/plain", Color.White, 14, 3f, 0.4f, 0.6f, null, effectsGroup);
         booms.Templates = new BurstEffectTemplates(fallback);
-        booms.Templates.Add(RunnerBoomEffect, Burst(RunnerBoomEffect, Fire, 30, 6f, 0.35f, 0.8f, RunSoundArt.Rumble(), effectsGroup));
-        booms.Templates.Add(BulletBoomEffect, Burst(BulletBoomEffect, Fire, 12, 3f, 0.18f, 0.4f, null, effectsGroup));
+        booms.Templates.Add(RunnerBoomEffect, Burst(RunnerBoomEffect, Fire, 30, 6f, 0.6f, 0.8f, RunSoundArt.Rumble(), effectsGroup));
+        booms.Templates.Add(BulletBoomEffect, Burst(BulletBoomEffect, Fire, 12, 3f, 0.35f, 0.4f, null, effectsGroup));
 
         var deaths = new SceneObject("Deaths", root.Transform).AddComponent<DeathParticleEffectFactory>();
         // The clip is only what the player would choose: the kill sounds take its place in turn.
-        deaths._deathEffect = Burst(DeathEffect, Blood, 16, 4f, 0.25f, 0.6f, deathSounds._audios[0], effectsGroup);
+        deaths._deathEffect = Burst(DeathEffect, Blood, 18, 4f, 0.5f, 0.6f, deathSounds._audios[0], effectsGroup);
 
         var numbers = new SceneObject("Damage numbers", root.Transform).AddComponent<CustomDamageNumberFactory>();
         numbers.Template = DamageNumber(Context.Global.GetIfExists<Configuration>()?.DamageNumbers ?? new CustomDamageNumberSettings());
