@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
+using SkarnvaleOnECS.Art.Recipes;
 using SkarnvaleOnECS.Audio;
 using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Effects;
@@ -13,63 +15,69 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// The game scene's effects, sounds and music: the four effect factories with their burst and damage-number
-/// templates, the kill sounds and the run's music players. Until the generated art set takes over, bursts are
-/// plain squares in the colour of what they show and the sounds are made as samples.
+/// templates, the kill sounds and the run's music players, all from the generated art set: a burst flies its
+/// effect's particle bit in the effect's two colours and plays the effect's sound.
 /// </summary>
 public static class RunEffects
 {
-    public const string SoftCurrencyEffect = "effects/coin-pickup";
-    public const string DeathEffect = "effects/death";
     public const string RunnerBoomEffect = "effects/runner-boom";
-    public const string BulletBoomEffect = "effects/bullet-boom";
-
-    private static readonly Color Gold = new(1f, 0.83f, 0.3f);
-    private static readonly Color Blood = new(0.86f, 0.25f, 0.3f);
-    private static readonly Color Fire = new(1f, 0.52f, 0.18f);
 
     /// <summary>The lazy components that resolve from the game scene's scope, in wake order.</summary>
     public static LazyComponent[] Build(SoundsManager? sounds)
     {
+        var art = GameArt.Library;
         var mixer = sounds?.Mixer;
         var effectsGroup = mixer?.FindGroup(GameMixer.EffectsGroup);
         var root = new SceneObject("Effects");
 
         var deathSounds = root.AddComponent<DeathSounds>();
-        deathSounds._audios = [RunSoundArt.Thump("kill low", 180f), RunSoundArt.Thump("kill mid", 240f), RunSoundArt.Thump("kill high", 320f)];
+        deathSounds._audios = [.. ArtKeys.EnemyDeaths.Select(art.GetClip)];
 
         var bursts = new SceneObject("Bursts", root.Transform).AddComponent<BurstEffectFactory>();
-        bursts.SoftCurrencyPickupEffect = Burst(SoftCurrencyEffect, Gold, 12, 2.5f, 0.3f, 0.5f, RunSoundArt.Chime(), effectsGroup);
+        bursts.SoftCurrencyPickupEffect = Burst(ArtKeys.CoinPickupEffect, effectsGroup);
 
         var booms = new SceneObject("Booms", root.Transform).AddComponent<BoomEnemyEffectFactory>();
-        var fallback = Burst("effects/plain", Color.White, 14, 3f, 0.4f, 0.6f, null, effectsGroup);
-        booms.Templates = new BurstEffectTemplates(fallback);
-        booms.Templates.Add(RunnerBoomEffect, Burst(RunnerBoomEffect, Fire, 30, 6f, 0.6f, 0.8f, RunSoundArt.Rumble(), effectsGroup));
-        booms.Templates.Add(BulletBoomEffect, Burst(BulletBoomEffect, Fire, 12, 3f, 0.35f, 0.4f, null, effectsGroup));
+        // A group without an explosion of its own (the shooters, whose bullets burst) gets the bullet's hit.
+        booms.Templates = new BurstEffectTemplates(Burst(ArtKeys.BulletHitEffect, effectsGroup));
+        foreach (var effect in Effects.All.Where(e => !e.Loops))
+            booms.Templates.Add(effect.Key, Burst(effect.Key, effectsGroup));
 
         var deaths = new SceneObject("Deaths", root.Transform).AddComponent<DeathParticleEffectFactory>();
         // The clip is only what the player would choose: the kill sounds take its place in turn.
-        deaths._deathEffect = Burst(DeathEffect, Blood, 18, 4f, 0.5f, 0.6f, deathSounds._audios[0], effectsGroup);
+        deaths._deathEffect = Burst(ArtKeys.EnemyDeathEffect, effectsGroup);
 
         var numbers = new SceneObject("Damage numbers", root.Transform).AddComponent<CustomDamageNumberFactory>();
         numbers.Template = DamageNumber(Context.Global.GetIfExists<Configuration>()?.DamageNumbers ?? new CustomDamageNumberSettings());
 
         var music = new SceneObject("Music", root.Transform).AddComponent<GameplayMusic>();
-        music._game = Track(music.Object, "Game track", RunSoundArt.Tune("game tune", 8f, 0.22f, 0.35f), mixer?.FindGroup(GameMixer.GameMusicGroup));
-        music._pauseShop = Track(music.Object, "Pause track", RunSoundArt.Tune("pause tune", 6f, 0.16f, 0f), mixer?.FindGroup(GameMixer.PauseMusicGroup));
-        music._pauseSkill = Track(music.Object, "Skill pause track", RunSoundArt.Tune("skill pause tune", 6f, 0.16f, 0.15f), mixer?.FindGroup(GameMixer.PauseMusicGroup));
-        music._pauseGameOver = Track(music.Object, "Game over track", RunSoundArt.Tune("game over tune", 6f, 0.14f, 0.6f), mixer?.FindGroup(GameMixer.PauseMusicGroup));
+        music._game = Track(music.Object, "Game track", art.GetAudioAsset(ArtKeys.GameMusic), mixer?.FindGroup(GameMixer.GameMusicGroup));
+        music._pauseShop = Track(music.Object, "Pause track", art.GetAudioAsset(ArtKeys.PauseShopMusic), mixer?.FindGroup(GameMixer.PauseMusicGroup));
+        music._pauseSkill = Track(music.Object, "Skill pause track", art.GetAudioAsset(ArtKeys.PauseSkillMusic), mixer?.FindGroup(GameMixer.PauseMusicGroup));
+        music._pauseGameOver = Track(music.Object, "Game over track", art.GetAudioAsset(ArtKeys.PauseGameOverMusic), mixer?.FindGroup(GameMixer.PauseMusicGroup));
         music.MapScreen<GameOverScreen>(PauseTrack.GameOver);
 
         return [deathSounds, bursts, booms, deaths, numbers, music];
     }
 
-    /// <summary>A burst of square particles flying out every way and fading, with an optional sound.</summary>
-    public static Template<InGameBurstParticlesEffect> Burst(string name, Color color, int count, float speed, float size, float duration, AudioClip? sound, AudioMixerGroup? group) =>
+    /// <summary>The burst of an effect key: its particle bit in its two colours, its width and its sound.</summary>
+    public static Template<InGameBurstParticlesEffect> Burst(string key, AudioMixerGroup? group)
+    {
+        var art = GameArt.Library;
+        var look = Effects.Of(key);
+        var sound = art.HasSound(ArtKeys.SoundOf(key)) ? art.GetClip(ArtKeys.SoundOf(key)) : null;
+        var bit = art.HasPicture(ArtKeys.ParticleOf(key)) ? art.GetSprite(ArtKeys.ParticleOf(key)) : null;
+        var width = look?.WorldWidth ?? 1.6f;
+        return Burst(key, look?.Main ?? Color.White, look?.Second ?? Color.White, 4 + 2 * (look?.Count ?? 6), width * 2.5f, width * 0.22f, 0.6f, sound, group, bit);
+    }
+
+    /// <summary>A burst of particles flying out every way and fading, with an optional sound.</summary>
+    public static Template<InGameBurstParticlesEffect> Burst(string name, Color color, Color second, int count, float speed, float size, float duration, AudioClip? sound, AudioMixerGroup? group, Sprite? bit = null) =>
         new(name, root =>
         {
             var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
             var effect = root.AddComponent<InGameBurstParticlesEffect>();
             var particles = root.AddComponent<ParticleSystem>();
+            root.GetComponent<ParticleSystemRenderer>()!.Sprite = bit;
             particles.PlayOnAwake = false;
             particles.Loop = false;
             particles.Duration = duration;
@@ -78,7 +86,7 @@ public static class RunEffects
             particles.StartLifetime = new ParticleRange(duration * 0.5f, duration);
             particles.StartSpeed = new ParticleRange(speed * 0.4f, speed);
             particles.StartSize = new ParticleRange(size * 0.6f, size);
-            particles.StartColor = new ParticleColorRange(color, Color.Lerp(color, Color.White, 0.4f));
+            particles.StartColor = new ParticleColorRange(color, second);
             particles.Spread = 360f;
             particles.ShapeRadius = 0.2f;
             particles.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
@@ -115,13 +123,13 @@ public static class RunEffects
             setter.Objects = [number];
         });
 
-    private static AudioPlayer Track(SceneObject parent, string name, AudioClip clip, AudioMixerGroup? group)
+    private static AudioPlayer Track(SceneObject parent, string name, AudioAsset asset, AudioMixerGroup? group)
     {
         var player = new SceneObject(name, parent.Transform).AddComponent<AudioPlayer>();
         var source = player.Source;
         source.Loop = true;
         source.OutputAudioMixerGroup = group;
-        player._audioAsset = new AudioAsset(new AudioVariant(SoundsManager.DefaultAudioVersion, clip)) { Name = clip.Name };
+        player._audioAsset = asset;
         return player;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
-using SkarnvaleOnECS.Audio;
-using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.Art;
+using SkarnvaleOnECS.Art.Recipes;
 using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.Effects.Sounds;
 using SkarnvaleOnECS.Gameplay.Factories;
@@ -13,32 +13,28 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// The game scene's enemies and drops as code-built templates with real bodies and colliders: enemies are capsules
-/// on the "Enemy" layer with the drag their group gives, drops and chests circle triggers. Until the generated art
-/// set takes over they are plain painted shapes in the colour of their kind. Bullets are kinematic triggers with a
-/// trail, one template per content key, made when a group first shoots.
+/// on the "Enemy" layer with the drag their group gives, drops and chests circle triggers, bullets kinematic triggers
+/// with a trail (one template per content key, made when a group first shoots); each wears its key's generated art.
 /// </summary>
 public static class RunEnemies
 {
     public const string EnemyLayer = "Enemy";
-    private static readonly Color Walker = new(0.55f, 0.78f, 0.42f);
-    private static readonly Color Runner = new(0.93f, 0.45f, 0.3f);
-    private static readonly Color Shooter = new(0.52f, 0.55f, 0.95f);
-    private static readonly Color Carrier = new(0.85f, 0.7f, 0.35f);
 
     /// <summary>The drop factory and the pick-up sounds, the lazy components that resolve from the game scene's scope.</summary>
     public static LazyComponent[] Build(SoundsManager? sounds)
     {
         var root = new SceneObject("Drops");
+        var art = GameArt.Library;
         var dropSounds = root.AddComponent<DropCurrencySoundPlayer>();
-        dropSounds._softSoundSmall = RunSoundArt.Thump("coin small", 900f);
-        dropSounds._softSoundMedium = RunSoundArt.Thump("coin medium", 1100f);
-        dropSounds._softSoundHard = RunSoundArt.Thump("coin hard", 1400f);
-        dropSounds._hardSound = RunSoundArt.Chime();
+        dropSounds._softSoundSmall = art.GetClip(ArtKeys.PickupCoinSmall);
+        dropSounds._softSoundMedium = art.GetClip(ArtKeys.PickupCoinMedium);
+        dropSounds._softSoundHard = art.GetClip(ArtKeys.PickupCoinLarge);
+        dropSounds._hardSound = art.GetClip(ArtKeys.PickupChalk);
         dropSounds._audioMixer = sounds?.Mixer?.FindGroup(GameMixer.EffectsGroup);
 
         var drops = new SceneObject("Drop factory", root.Transform).AddComponent<DropFactory>();
-        drops._coin = Disc("coin", new Color(1f, 0.82f, 0.25f));
-        drops._chalk = Disc("chalk", new Color(0.95f, 0.95f, 1f));
+        drops._coin = art.GetSprite(ArtKeys.CoinMedium);
+        drops._chalk = art.GetSprite(ArtKeys.Chalk);
         drops.CurrencyTemplate = DropCurrencyTemplate();
         drops.ChestTemplate = ChestTemplate(sounds);
 
@@ -48,8 +44,8 @@ public static class RunEnemies
         return [dropSounds, drops, bullets];
     }
 
-    /// <summary>An enemy of <paramref name="type"/> wearing a plain look; its body slows by <paramref name="linearDrag"/>.</summary>
-    public static Template<Enemy> EnemyTemplate(string key, EnemyType type, float linearDrag) => new(key, root =>
+    /// <summary>An enemy wearing the art of <paramref name="key"/>; its body slows by <paramref name="linearDrag"/>.</summary>
+    public static Template<Enemy> EnemyTemplate(string key, float linearDrag) => new(key, root =>
     {
         var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
         root.Layer = LayerMask.NameToLayer(EnemyLayer);
@@ -61,22 +57,23 @@ public static class RunEnemies
         collider.Direction = CapsuleDirection2D.Vertical;
 
         var look = new SceneObject("Look", root.Transform);
+        var art = GameArt.Library;
         var sprite = look.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Body(key, ColorOf(type));
+        sprite.Sprite = art.GetSprite(key);
         sprite.SortingOrder = 2;
-        look.Transform.LocalScale = new Vector3(1.1f / sprite.Sprite.Size.X);
+        var animator = look.AddComponent<SpriteAnimator>();
+        animator.Controller = art.GetAnimation(key);
         var shadow = new SceneObject("Shadow", root.Transform);
         var shadowSprite = shadow.AddComponent<SpriteRenderer>();
-        shadowSprite.Sprite = Sprite.White;
-        shadowSprite.Color = new Color(0f, 0f, 0f, 0.25f);
-        shadow.Transform.LocalPosition = new Vector3(0f, -0.55f, 1f);
-        shadow.Transform.LocalScale = new Vector3(0.8f / Sprite.White.Size.X, 0.15f / Sprite.White.Size.Y, 1f);
+        shadowSprite.Sprite = art.GetSprite(ArtKeys.Shadow);
+        shadow.Transform.LocalPosition = new Vector3(0f, -0.5f, 1f);
         var shock = new SceneObject("Stun marker", root.Transform);
         var shockSprite = shock.AddComponent<SpriteRenderer>();
-        shockSprite.Sprite = Sprite.White;
-        shockSprite.Color = Color.Yellow;
+        shockSprite.Sprite = art.GetSprite(ArtKeys.ShockMarker);
+        shockSprite.SortingOrder = 3;
+        var shockAnimator = shock.AddComponent<SpriteAnimator>();
+        shockAnimator.Controller = art.GetAnimation(ArtKeys.ShockMarker);
         shock.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        shock.Transform.LocalScale = new Vector3(0.25f / Sprite.White.Size.X);
         shock.SetActive(false);
 
         var appearance = look.AddComponent<EnemyAppearance>();
@@ -84,6 +81,8 @@ public static class RunEnemies
         appearance._spriteRenderer = sprite;
         appearance._shadow = shadow;
         appearance._shock = shock;
+        appearance._animator = animator;
+        appearance._shockAnimator = shockAnimator;
         var enemy = root.AddComponent<Enemy>();
         enemy._rigidbody = body;
         enemy._appearance = appearance;
@@ -100,19 +99,22 @@ public static class RunEnemies
         var collider = root.AddComponent<CircleCollider2D>();
         collider.IsTrigger = true;
         collider.Radius = 0.2f;
+        var art = GameArt.Library;
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Disc(key, new Color(0.75f, 0.8f, 1f));
+        sprite.Sprite = art.GetSprite(key);
         sprite.SortingOrder = 3;
-        root.Transform.LocalScale = new Vector3(0.45f / sprite.Sprite.Size.X);
+        root.AddComponent<SpriteAnimator>().Controller = art.GetAnimation(key);
+        var trailLook = Effects.Of(ArtKeys.BulletTrailEffect);
 
         var trail = new SceneObject("Trail", root.Transform);
         var sparks = trail.AddComponent<ParticleSystem>();
+        trail.GetComponent<ParticleSystemRenderer>()!.Sprite = art.GetSprite(ArtKeys.ParticleOf(ArtKeys.BulletTrailEffect));
         sparks.PlayOnAwake = false;
         sparks.RateOverTime = 30f;
         sparks.StartLifetime = new ParticleRange(0.2f, 0.4f);
         sparks.StartSpeed = new ParticleRange(0.1f, 0.4f);
         sparks.StartSize = new ParticleRange(0.06f, 0.12f);
-        sparks.StartColor = Shooter;
+        sparks.StartColor = new ParticleColorRange(trailLook?.Main ?? Color.White, trailLook?.Second ?? Color.White);
         sparks.Spread = 360f;
         sparks.SimulationSpace = ParticleSystemSimulationSpace.World;
         sparks.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
@@ -150,7 +152,8 @@ public static class RunEnemies
         collider.IsTrigger = true;
         collider.Radius = 0.5f;
         var picture = root.AddComponent<SpriteRenderer>();
-        picture.Sprite = Box("chest", new Color(0.62f, 0.4f, 0.2f));
+        var art = GameArt.Library;
+        picture.Sprite = art.GetSprite(ArtKeys.Chest);
         picture.SortingOrder = 1;
         root.Transform.LocalScale = Vector3.One;
 
@@ -160,13 +163,13 @@ public static class RunEnemies
         text.FontSize = 0.6f;
         text.Color = UiKit.Amber;
         var icon = new SceneObject("Chalk", label.Transform).AddComponent<SpriteRenderer>();
-        icon.Sprite = Disc("chalk icon", Color.White);
-        icon.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
-        icon.Transform.LocalScale = new Vector3(0.3f / icon.Sprite.Size.X);
+        icon.Sprite = art.GetSprite(ArtKeys.Chalk);
+        icon.Transform.LocalPosition = new Vector3(0.7f, 0f, 0f);
+        icon.Transform.LocalScale = new Vector3(0.6f);
 
         var player = root.AddComponent<AudioPlayer>();
         player.Source.OutputAudioMixerGroup = sounds?.Mixer?.FindGroup(GameMixer.EffectsGroup);
-        player._audioAsset = new AudioAsset(new AudioVariant(SoundsManager.DefaultAudioVersion, RunSoundArt.Chime())) { Name = "chest" };
+        player._audioAsset = art.GetAudioAsset(ArtKeys.PickupChest);
 
         var chest = root.AddComponent<Chest>();
         chest._collider = collider;
@@ -177,36 +180,4 @@ public static class RunEnemies
         chest._soundEffect = player;
         setter.Objects = [player, chest];
     });
-
-    private static Color ColorOf(EnemyType type) => type switch
-    {
-        EnemyType.Running => Runner,
-        EnemyType.Shooting => Shooter,
-        EnemyType.Chest => Carrier,
-        _ => Walker,
-    };
-
-    private static Sprite Body(string name, Color color)
-    {
-        var p = new Painter(96, 120);
-        p.Ellipse(48, 66, 38, 46, color);
-        p.Circle(34, 52, 7, Color.White);
-        p.Circle(62, 52, 7, Color.White);
-        return p.ToSprite(name);
-    }
-
-    private static Sprite Disc(string name, Color color)
-    {
-        var p = new Painter(64, 64);
-        p.Circle(32, 32, 26, color);
-        return p.ToSprite(name);
-    }
-
-    private static Sprite Box(string name, Color color)
-    {
-        var p = new Painter(96, 80);
-        p.Box(48, 40, 40, 30, color, 8f);
-        p.Box(48, 40, 8, 10, UiKit.Amber, 2f);
-        return p.ToSprite(name);
-    }
 }

@@ -79,7 +79,7 @@ public sealed class BurstEffectTests : EffectsFixture
             played.Add(burst.SoundEffect!.Source.Clip!.Name);
         }
 
-        Assert.Equal(["kill mid", "kill high", "kill low", "kill mid"], played);
+        Assert.Equal(["sounds/enemy-death-2", "sounds/enemy-death-3", "sounds/enemy-death-4", "sounds/enemy-death-1"], played);
     }
 
     [Fact]

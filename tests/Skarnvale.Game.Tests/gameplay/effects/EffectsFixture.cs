@@ -15,7 +15,7 @@ public abstract class EffectsFixture : RunFixture
     protected static AudioClip Clip(string name, float seconds) => AudioClip.Create(name, new float[(int)(seconds * 8000)], 1, 8000);
 
     protected static Template<InGameBurstParticlesEffect> Burst(float duration, AudioClip? sound) =>
-        RunEffects.Burst("test burst", Color.White, 4, 1f, 0.1f, duration, sound, null);
+        RunEffects.Burst("test burst", Color.White, Color.White, 4, 1f, 0.1f, duration, sound, null);
 
     protected GamePool<InGameBurstParticlesEffect> BurstPool(float duration, AudioClip? sound) =>
         GameScope.Get<IBurstEffectFactory>().CreatePoolFor(Burst(duration, sound));

@@ -9,14 +9,14 @@ namespace Skarnvale.Game.Tests.Gameplay.Views;
 public sealed class DropTests : EnemyFixture
 {
     [Theory]
-    [InlineData(30, false, 0.55f, "coin small")]
-    [InlineData(45, false, 0.55f, "coin small")]
-    [InlineData(46, false, 0.55f, "coin medium")]
-    [InlineData(74, false, 0.74f, "coin medium")]
-    [InlineData(75, false, 0.75f, "coin hard")]
-    [InlineData(100, false, 1f, "coin hard")]
-    [InlineData(250, false, 1.75f, "coin hard")]
-    [InlineData(1, true, 0.7f, "coin chime")]
+    [InlineData(30, false, 0.55f, "sounds/pickup-coin-small")]
+    [InlineData(45, false, 0.55f, "sounds/pickup-coin-small")]
+    [InlineData(46, false, 0.55f, "sounds/pickup-coin-medium")]
+    [InlineData(74, false, 0.74f, "sounds/pickup-coin-medium")]
+    [InlineData(75, false, 0.75f, "sounds/pickup-coin-large")]
+    [InlineData(100, false, 1f, "sounds/pickup-coin-large")]
+    [InlineData(250, false, 1.75f, "sounds/pickup-coin-large")]
+    [InlineData(1, true, 0.7f, "sounds/pickup-chalk")]
     public void Drops_are_drawn_and_heard_by_their_amount(int amount, bool chalk, float scale, string sound)
     {
         StartRun();

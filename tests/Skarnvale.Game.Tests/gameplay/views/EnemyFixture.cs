@@ -28,7 +28,7 @@ public abstract class EnemyFixture : EffectsFixture
     /// <summary>An enemy of <paramref name="type"/> at <paramref name="at"/>, counted as spawned, carrying a coin drop of 30.</summary>
     protected Enemy Spawn(EnemyType type = EnemyType.Walking, float health = 30f, float damage = 12f, Vector2 at = default, float drag = 3f)
     {
-        _enemies ??= GameScope.Get<IGameMemberPoolFactory>().GetPool(RunEnemies.EnemyTemplate("enemies/test", type, drag), new SceneObject("Enemies").Transform);
+        _enemies ??= GameScope.Get<IGameMemberPoolFactory>().GetPool(RunEnemies.EnemyTemplate("enemies/walker-a", drag), new SceneObject("Enemies").Transform);
         var enemy = _enemies.Get();
         enemy.Transform.Position = new Vector3(at, 0f);
         ref var instance = ref enemy.Entity.Get<EnemyInstance>();

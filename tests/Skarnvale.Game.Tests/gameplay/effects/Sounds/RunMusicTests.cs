@@ -36,10 +36,14 @@ public sealed class RunMusicTests : EffectsFixture
         // Something still sounding from an earlier screen.
         music._pauseGameOver!.Play();
         music._pauseShop!.Source.Volume = 0.3f;
-        var game = music.GameTrack!.Source;
+        // A game track longer than the pause takes, 1.5 s past their end: the take lands round its own length.
+        var pauseLength = music._pauseShop.Asset!.GetClip("Old")!.Length;
+        Assert.All(pauses, p => Assert.Equal(pauseLength, p.Asset!.GetClip("Old")!.Length, 3));
+        music.GameTrack!._audioAsset = new SkarnvaleOnECS.Audio.AudioAsset(new SkarnvaleOnECS.Audio.AudioVariant("Old", Clip("long game", pauseLength + 5f)));
+        music.GameTrack.Play();
+        var game = music.GameTrack.Source;
         Assert.True(game.IsPlaying);
-        // Past the 6 s pause takes' end: the take lands round its own length.
-        game.Time = 7.5f;
+        game.Time = pauseLength + 1.5f;
         game.Pitch = 1.05f;
 
         music.GameScreenChanged(screen());
