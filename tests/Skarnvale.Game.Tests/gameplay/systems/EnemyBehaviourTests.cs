@@ -77,10 +77,7 @@ public sealed class EnemyBehaviourTests : EnemyFixture
         hitting.DealDamage(hero);
         hitting.DealDamage(hero);
         hitting.StopDealingDamage(hero);
-        var toCommit = 0f;
-        var gathered = 0f;
-        DamageOf(hero).CalculateDamage(0f, ref toCommit, ref gathered, 0.25f);
-        Assert.Equal(18f, toCommit);
+        Assert.Equal(18f, Settle(hero, 0f).Due);
         Assert.True(hitting.Released);
         var booms = GameScope.Get<BoomEnemyEffectFactory>().GetPool(hitting.Group!);
         Assert.Single(booms.Active);

@@ -132,10 +132,7 @@ public sealed class EnemySystemsTests : EnemyFixture
         runner.DealDamage(hero);
         runner.DealDamage(hero);
         runner.StopDealingDamage(hero);
-        var toCommit = 0f;
-        var gathered = 0f;
-        DamageOf(hero).CalculateDamage(0f, ref toCommit, ref gathered, 0.25f);
-        Assert.Equal(45f, toCommit);
+        Assert.Equal(45f, Settle(hero, 0f).Due);
 
         var score = Manager.State!.Score;
         Frames(1);
@@ -173,17 +170,14 @@ public sealed class EnemySystemsTests : EnemyFixture
         var walker = Spawn(damage: 10f);
         var hero = Hero();
         walker.DealDamage(hero);
-        var toCommit = 0f;
-        var gathered = 0f;
-        DamageOf(hero).CalculateDamage(0.1f, ref toCommit, ref gathered, 0.25f);
-        DamageOf(hero).CalculateDamage(0.05f, ref toCommit, ref gathered, 0.25f);
-        Assert.Equal(0f, toCommit);
+        // What a source gathered shows one calculation later: it counts its time before adding the frame's.
+        Settle(hero, 0.1f);
+        var (due, gathered) = Settle(hero, 0.05f);
+        Assert.Equal(0f, due);
         Assert.Equal(1f, gathered, 4);
 
         walker.StopDealingDamage(hero);
-        toCommit = gathered = 0f;
-        DamageOf(hero).CalculateDamage(0.01f, ref toCommit, ref gathered, 0.25f);
-        Assert.Equal(1.5f, toCommit, 4);
+        Assert.Equal(1.5f, Settle(hero, 0.01f).Due, 4);
         Assert.True(DamageOf(hero).HasNoEntries());
     }
 }

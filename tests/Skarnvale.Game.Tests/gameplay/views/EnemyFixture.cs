@@ -69,6 +69,15 @@ public abstract class EnemyFixture : EffectsFixture
 
     protected static ref DamageRecord DamageOf(in EcsEntity entity) => ref entity.Get<DamageRecord>();
 
+    /// <summary>What the hero's damage calculation settles after <paramref name="seconds"/>: due now, and gathered so far.</summary>
+    protected static (float Due, float Gathered) Settle(in EcsEntity hero, float seconds)
+    {
+        var due = 0f;
+        var gathered = 0f;
+        DamageOf(hero).CalculateDamage(seconds, ref due, ref gathered, 0.25f);
+        return (due, gathered);
+    }
+
     protected sealed class Group(EnemyType type) : IEnemyGroupState
     {
         public int Id => (int)type + 100;
