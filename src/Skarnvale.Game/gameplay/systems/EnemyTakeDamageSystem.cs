@@ -1,11 +1,10 @@
-using System.Numerics;
 using Quillmoss.CompositeRoot;
 using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.EcsComponents;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Enemy;
-using SkarnvaleOnECS.Gameplay.Factories;
+using SkarnvaleOnECS.UI.Run.Hud;
 
 namespace SkarnvaleOnECS.Gameplay.Systems;
 
@@ -24,10 +23,8 @@ public sealed partial class EnemyTakeDamageSystem : IEcsRunSystem
     public const float CommitDelay = 0.4f;
 
     [Dependency] private EcsFilter<Damage, EnemyInstance> _filter = null!;
+    [Dependency] private HUD _hud = null!;
     [Dependency] private GameManager _gameManager = null!;
-
-    // Shows the numbers itself until the head-up display, which owns them, is in the scene.
-    [Dependency] private CustomDamageNumberFactory _damageNumbers = null!;
 
     public void Run()
     {
@@ -59,7 +56,7 @@ public sealed partial class EnemyTakeDamageSystem : IEcsRunSystem
         var enemy = instance.Instance;
         enemy.UpdateHealthBar(instance);
         var at = enemy.Position;
-        _damageNumbers.Get().PlaceAndShow(new Vector3(at, 0f), (int)amount);
+        _hud.DisplayDamage(at.X, at.Y, (int)amount);
         if (instance.Health <= 0f)
             enemy.Kill(skill);
     }

@@ -7,6 +7,7 @@ using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.EcsComponents;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Enemy;
+using SkarnvaleOnECS.UI.Run.Hud;
 using SkarnvaleOnECS.Utils;
 using DamageRecord = SkarnvaleOnECS.Gameplay.EcsComponents.Damage;
 
@@ -22,7 +23,8 @@ namespace SkarnvaleOnECS.Gameplay.Views;
 /// <item>without a request the body keeps its velocity and its drag slows it;</item>
 /// <item>a request becomes the velocity and turns the picture towards it.</item>
 /// </list>
-/// Everything but the health bar updates does nothing once it is released or its world is gone.
+/// Everything but the health bar updates does nothing once it is released or its world is gone. A template may
+/// leave out the health bar.
 /// </summary>
 public sealed partial class Enemy : GameMemberPoolObject, IGameUpdateMember, IGameTimeScaleListener, IDamageDealer
 {
@@ -31,6 +33,7 @@ public sealed partial class Enemy : GameMemberPoolObject, IGameUpdateMember, IGa
     // Set in the template.
     public Rigidbody2D? _rigidbody;
     public EnemyAppearance? _appearance;
+    public EnemyHealthBar? _enemyHealthBar;
 
     [Dependency] private GameManager _gameManager = null!;
     private Vector2 _moveDelta;
@@ -161,11 +164,10 @@ public sealed partial class Enemy : GameMemberPoolObject, IGameUpdateMember, IGa
             callback();
     }
 
-    /// <summary>Nothing until enemies carry a health bar.</summary>
-    public void UpdateHealthBar(EnemyInstance instance) => _ = instance;
+    /// <summary>Shows the health on the enemy's bar, when it has one; also for a released enemy.</summary>
+    public void UpdateHealthBar(EnemyInstance instance) => _enemyHealthBar?.UpdateHealth(instance.Health, instance.Health / instance.MaxHealth);
 
-    /// <summary>Nothing until enemies carry a health bar.</summary>
-    public void UpdateHealthBarInstant(EnemyInstance instance) => _ = instance;
+    public void UpdateHealthBarInstant(EnemyInstance instance) => _enemyHealthBar?.UpdateHealthInstant(instance.Health, instance.Health / instance.MaxHealth);
 
     public Vector2 GetDirectionTo(Vector2 point) => Unit(point - Position);
 
