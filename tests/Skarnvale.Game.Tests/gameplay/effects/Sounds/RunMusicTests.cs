@@ -64,6 +64,18 @@ public sealed class RunMusicTests : EffectsFixture
     }
 
     [Fact]
+    public void Opening_the_real_pause_screen_starts_the_pause_take_under_it()
+    {
+        StartRun();
+        var music = GameScope.Get<GameplayMusic>();
+        Assert.False(music._pauseShop!.Source.IsPlaying);
+        GameScope.Get<SkarnvaleOnECS.UI.Run.GameScreens>().Open<SkarnvaleOnECS.UI.Run.PauseScreen>();
+        Frames(2);
+        Assert.True(music._pauseShop.Source.IsPlaying);
+        Assert.False(music._pauseGameOver!.Source.IsPlaying);
+    }
+
+    [Fact]
     public void The_last_window_closing_changes_no_track()
     {
         StartRun();
