@@ -28,7 +28,7 @@ public sealed partial class Chest : Drop
     public AudioPlayer? _soundEffect;
 
     [Dependency] private GameManager _gameManager = null!;
-    [Dependency] private GameDataService _gameDataService = null!;
+    [Dependency] private SkarnvaleOnECS.Game.GameDataService _gameDataService = null!;
     private AnimationPlayer _pickupAnimation = null!;
     private AnimationPlayer _destroyAnimation = null!;
     private SafeRoutine _autoDestroy;

@@ -32,7 +32,7 @@ public sealed partial class DropCurrency : Drop
     public Transform? _self;
 
     [Dependency] private GameManager _gameManager = null!;
-    [Dependency] private GameDataService _gameDataService = null!;
+    [Dependency] private SkarnvaleOnECS.Game.GameDataService _gameDataService = null!;
     [Dependency] private DropCurrencySoundPlayer _dropCurrencySoundPlayer = null!;
     [Dependency] private IBurstEffectFactory _burstEffectFactory = null!;
     private AnimationPlayer _pickupAnimation = null!;
