@@ -101,6 +101,23 @@ public sealed class FaultScript
         }
     }
 
+    /// <summary>Runs work on a worker thread, counted in <see cref="WorkersRunning"/> until it ends.</summary>
+    public void OnWorker(Action work)
+    {
+        Interlocked.Increment(ref _workersRunning);
+        Task.Run(() =>
+        {
+            try
+            {
+                work();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _workersRunning);
+            }
+        });
+    }
+
     /// <summary>
     /// Runs a call that has no answer to wait for: only a scripted failure applies (it throws); a delay or a
     /// never-answer has nothing to hold, so the work runs.
