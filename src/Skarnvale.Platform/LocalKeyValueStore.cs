@@ -146,18 +146,14 @@ public sealed class LocalKeyValueStore : IKeyValueStoreBackend
     /// <summary>Another player signed in to the device: the store now holds that player's values.</summary>
     public void SwitchAccount(string? player)
     {
-        List<string> keys;
         lock (_gate)
         {
             _player = player;
-            keys = [.. _view.Keys];
             lock (_files)
                 Load(ReadFile());
-            keys = keys.Union(_view.Keys).ToList();
         }
 
         UserChanged?.Invoke(true, null);
-        Changed?.Invoke(new KeyValueChange(KeyValueChangeReason.AccountChange, keys));
     }
 
     private object? Get(string key)

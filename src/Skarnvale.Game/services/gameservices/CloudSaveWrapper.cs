@@ -67,11 +67,18 @@ public sealed partial class CloudSaveWrapper
 
     public void CommitUpdate(string name, byte[] data, Action<string?> callback)
     {
+        ArgumentNullException.ThrowIfNull(callback);
+        CommitUpdate(name, data, (_, error) => callback(error));
+    }
+
+    /// <summary>The commit that also answers the description of the written snapshot (none on a failure).</summary>
+    public void CommitUpdate(string name, byte[] data, Action<CloudSaveMetadata?, string?> callback)
+    {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(callback);
         if (!Ready(out var api))
         {
-            callback(AuthRequired);
+            callback(null, AuthRequired);
             return;
         }
 
@@ -79,11 +86,12 @@ public sealed partial class CloudSaveWrapper
         {
             if (status != SavedGameStatus.Success || snapshot == null)
             {
-                callback(Error(status) ?? SavedGameStatus.InternalError.ToString());
+                callback(null, Error(status) ?? SavedGameStatus.InternalError.ToString());
                 return;
             }
 
-            api.Commit(snapshot, data, (committed, _) => callback(Error(committed)));
+            api.Commit(snapshot, data, (committed, written) =>
+                callback(committed == SavedGameStatus.Success && written != null ? new CloudSaveMetadata(written) : null, Error(committed)));
         });
     }
 

@@ -26,6 +26,19 @@ public class MainThreadQueue : ScriptBehaviour
 
     public static bool Exists() => EngineObject.Exists(_instance);
 
+    /// <summary>
+    /// Runs an outside service's answer on the main thread: through the queue when the scene has one, else through
+    /// the engine's own main-thread posting (plain tests and tools without the queue's object).
+    /// </summary>
+    public static void EnqueueOrPost(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (Exists())
+            Instance().Enqueue(action);
+        else
+            MainThread.Post(action);
+    }
+
     /// <summary>Runs <paramref name="action"/> on the main thread in the next drain; any thread may call.</summary>
     public void Enqueue(Action? action)
     {

@@ -66,11 +66,11 @@ public sealed class GameServicesWrapper : LazyComponent
     {
         if (Backend is not { } backend)
         {
-            ToMainThread(() => callback?.Invoke(false, null, NotAvailableError));
+            MainThreadQueue.EnqueueOrPost(() => callback?.Invoke(false, null, NotAvailableError));
             return;
         }
 
-        backend.SignIn((success, error) => ToMainThread(() => callback?.Invoke(success, backend.PlayerId, error)));
+        backend.SignIn((success, error) => MainThreadQueue.EnqueueOrPost(() => callback?.Invoke(success, backend.PlayerId, error)));
     }
 
     /// <summary>The player's id once signed in; a refused sign-in fails with <see cref="LogInException"/>.</summary>
@@ -132,7 +132,7 @@ public sealed class GameServicesWrapper : LazyComponent
         }
 
         RaiseAchievementsUpdated();
-        Backend!.LoadAchievements(loaded => ToMainThread(() => TakePlatformProgress(loaded)));
+        Backend!.LoadAchievements(loaded => MainThreadQueue.EnqueueOrPost(() => TakePlatformProgress(loaded)));
     }
 
     public void SaveLocalAchievementPercent(Achievement achievement) =>
@@ -190,7 +190,7 @@ public sealed class GameServicesWrapper : LazyComponent
         if (!Authenticated)
             return;
         var id = Maps().Leaderboards[leaderboard].Id.Android;
-        Backend!.LoadPlayerScore(id, score => ToMainThread(() =>
+        Backend!.LoadPlayerScore(id, score => MainThreadQueue.EnqueueOrPost(() =>
         {
             if (!score.Valid)
             {
@@ -237,7 +237,7 @@ public sealed class GameServicesWrapper : LazyComponent
             Preferences.SetString(stagesKey, Math.Max(ReadLong(stagesKey), platformStages).ToString(CultureInfo.InvariantCulture));
         }
 
-        ToMainThread(RaiseAchievementsUpdated);
+        MainThreadQueue.EnqueueOrPost(RaiseAchievementsUpdated);
     }
 
     private static long ReadLong(string key) =>
@@ -278,14 +278,5 @@ public sealed class GameServicesWrapper : LazyComponent
             next = add ? (Action?)Delegate.Combine(seen, handler) : (Action?)Delegate.Remove(seen, handler);
         }
         while (Interlocked.CompareExchange(ref field, next, seen) != seen);
-    }
-
-    /// <summary>Runs an answer on the main thread: through the main-thread queue when the scene has one.</summary>
-    internal static void ToMainThread(Action action)
-    {
-        if (MainThreadQueue.Exists())
-            MainThreadQueue.Instance().Enqueue(action);
-        else
-            MainThread.Post(action);
     }
 }
