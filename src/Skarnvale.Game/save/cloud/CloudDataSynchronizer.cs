@@ -18,9 +18,9 @@ namespace SkarnvaleOnECS.SaveLoad;
 /// Keeps the current user's document in step with its two cloud copies: the saved-game snapshot "Corvelin_Save"
 /// (read once at start-up, committed when asked) and the key-value store (merged on its change events).
 /// <list type="bullet">
-/// <item>A snapshot of the same version merges into the document, unless it was created before the local document
-/// (the player's first document elsewhere): then it replaces it. An older snapshot is upgraded and merged too; it
-/// replaces only a brand-new local document (never launched to the menu, not a first-edition save).</item>
+/// <item>A snapshot is upgraded to the latest version and merged into the document. It replaces the document only
+/// when that is brand new (never launched to the menu, not a first-edition save) and the snapshot is older in
+/// version or in creation: the player's progress from elsewhere arriving on a new device.</item>
 /// <item>Before a commit, a snapshot that another device changed since this process last read or wrote it is read
 /// and merged first, so the commit never writes over progress made elsewhere.</item>
 /// <item>A cloud copy without a readable last change counts as the oldest copy.</item>
@@ -234,7 +234,7 @@ public sealed partial class CloudDataSynchronizer
             entry.Cloud = cloud;
             var copy = ToAppData(cloud, latest);
             Log.Warning("Aft: cloud save of version " + version + ", last change " + copy.LastChange.ToString("O"));
-            var replace = initial && (version == data.AssetVersion ? copy.CreatedAt < data.CreatedAt : IsBrandNew(data));
+            var replace = initial && IsBrandNew(data) && (version != data.AssetVersion || copy.CreatedAt < data.CreatedAt);
             var before = Comparable(data);
             if (replace)
             {
