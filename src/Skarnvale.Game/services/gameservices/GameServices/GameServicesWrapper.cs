@@ -103,8 +103,14 @@ public sealed class GameServicesWrapper : LazyComponent
         var target = (int)Math.Min(scale, achievement.MaxStages <= PlatformStepsLimit ? done : done * PlatformStepsLimit / achievement.MaxStages);
         var reported = Preferences.GetInt(achievement.Id.Android + StepsSuffix);
         var send = Math.Max(0, target - reported);
-        Preferences.SetInt(achievement.Id.Android + StepsSuffix, reported + send);
-        Backend!.IncrementAchievement(achievement.Id.Android, send, _ => { });
+        var stepsKey = achievement.Id.Android + StepsSuffix;
+        Preferences.SetInt(stepsKey, reported + send);
+        // Steps the platform did not take are sent again with the next increment.
+        Backend!.IncrementAchievement(achievement.Id.Android, send, taken =>
+        {
+            if (!taken && send > 0)
+                MainThreadQueue.EnqueueOrPost(() => Preferences.SetInt(stepsKey, Math.Max(0, Preferences.GetInt(stepsKey) - send)));
+        });
         RaiseAchievementsUpdated();
     }
 
