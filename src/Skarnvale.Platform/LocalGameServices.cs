@@ -166,6 +166,26 @@ public sealed class LocalGameServices : IGameServicesBackend
             return new LeaderboardScore(true, score);
         }, _ => new LeaderboardScore(false, null)), t => answer(t.IsCompletedSuccessfully ? t.Result : new LeaderboardScore(false, null)));
 
+    /// <summary>The player's achievements as they stand, for the overlay and tests.</summary>
+    public IReadOnlyList<PlatformAchievement> ReadAchievementsNow() => ReadAchievements() ?? [];
+
+    /// <summary>The player's best score per leaderboard.</summary>
+    public IReadOnlyList<KeyValuePair<string, long>> Scores()
+    {
+        var player = RequirePlayer();
+        var scores = new List<KeyValuePair<string, long>>();
+        WithDatabase(connection =>
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT leaderboard, score FROM scores WHERE player = $p ORDER BY leaderboard";
+            command.Parameters.AddWithValue("$p", player);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                scores.Add(new KeyValuePair<string, long>(reader.GetString(0), reader.GetInt64(1)));
+        });
+        return scores;
+    }
+
     /// <summary>The player's steps of one achievement (0 when none were reported).</summary>
     public long StepsOf(string id)
     {

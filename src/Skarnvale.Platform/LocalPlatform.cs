@@ -36,6 +36,7 @@ public sealed class LocalPlatform
         CloudFolder = cloudFolder ?? ReadCloudFolder(settings, Folder);
         Directory.CreateDirectory(CloudFolder);
         GameServices = new LocalGameServices(CloudFolder, Accounts, Faults, ReadFlag(settings, "GamesSignedOut"));
+        GameServices.ScreenRequested += screen => GameServicesOverlay.Show(GameServices, screen);
         SavedGames = new LocalSavedGames(CloudFolder, GameServices, Faults);
         KeyValueStore = new LocalKeyValueStore(CloudFolder, Accounts.GamesPlayerId);
     }

@@ -70,4 +70,27 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Equal(new LeaderboardScore(true, null), before);
         Assert.Equal(new LeaderboardScore(true, 300), after);
     }
+
+    [Fact]
+    public void The_screens_show_the_player_s_achievements_and_best_scores_over_the_game_and_close_on_a_click()
+    {
+        using var runtime = Skarnvale.Engine.EngineRuntime.CreateHeadless(new Skarnvale.Engine.EngineOptions { DataDirectory = _folder.Root });
+        var games = NewServices();
+        Assert.Null(GameServicesOverlay.Show(games, "achievements"));
+        games.SignIn((_, _) => { });
+        games.IncrementAchievement("a", 5, _ => { });
+        games.ReportScore(420, "classic", _ => { });
+
+        var achievements = GameServicesOverlay.Show(games, "achievements")!;
+        var scores = GameServicesOverlay.Show(games, "leaderboard")!;
+        runtime.Step(0.02);
+
+        Assert.Contains("a  50%", Text(achievements));
+        Assert.Contains("classic: 420", Text(scores));
+        achievements.GetComponentInChildren<Skarnvale.Engine.Button>()!.OnClick.Invoke();
+        runtime.Step(0.02);
+        Assert.False(Skarnvale.Engine.EngineObject.Exists(achievements));
+    }
+
+    private static string Text(Skarnvale.Engine.SceneObject overlay) => overlay.GetComponentInChildren<Skarnvale.Engine.Label>()!.Text;
 }
