@@ -42,7 +42,7 @@ public sealed partial class CloudDataSynchronizer
         }
 
         _committing = true;
-        _cloudSaveWrapper.ReadAllSaves((saves, error) => MainThreadQueue.EnqueueOrPost(() =>
+        _cloudSaveWrapper.ReadAllSaves((saves, error) => MainThreadQueue.RunOnMainThread(() =>
         {
             var stored = error == null ? saves.FirstOrDefault(s => s.Name == SaveName) : null;
             if (stored != null && (_knownSnapshotChange == null || stored.LastModifiedTimeStamp > _knownSnapshotChange))
@@ -93,7 +93,7 @@ public sealed partial class CloudDataSynchronizer
         }
 
         var bytes = Encoding.UTF8.GetBytes(JsonNodeUtils.ToText(_cloudDataMapper.ToCloudObj(data, data.Schema!)));
-        _cloudSaveWrapper.CommitUpdate(SaveName, bytes, (metadata, error) => MainThreadQueue.EnqueueOrPost(() =>
+        _cloudSaveWrapper.CommitUpdate(SaveName, bytes, (metadata, error) => MainThreadQueue.RunOnMainThread(() =>
         {
             Log.Warning("Sync " + error);
             if (metadata != null)

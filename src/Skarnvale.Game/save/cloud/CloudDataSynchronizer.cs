@@ -59,8 +59,8 @@ public sealed partial class CloudDataSynchronizer
         _store = CloudDataUtils.Store;
         if (_store != null)
         {
-            _store.Changed += change => MainThreadQueue.EnqueueOrPost(() => CloudDataChanged(change));
-            _store.UserChanged += (result, error) => MainThreadQueue.EnqueueOrPost(() => UserChanged(result, error));
+            _store.Changed += change => MainThreadQueue.RunOnMainThread(() => CloudDataChanged(change));
+            _store.UserChanged += (result, error) => MainThreadQueue.RunOnMainThread(() => UserChanged(result, error));
         }
     }
 
@@ -82,7 +82,7 @@ public sealed partial class CloudDataSynchronizer
     {
         var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _saveLoop.Stop();
-        _cloudSaveWrapper.ReadAllSaves((saves, error) => MainThreadQueue.EnqueueOrPost(() =>
+        _cloudSaveWrapper.ReadAllSaves((saves, error) => MainThreadQueue.RunOnMainThread(() =>
         {
             try
             {
@@ -127,8 +127,8 @@ public sealed partial class CloudDataSynchronizer
     /// <summary>Reads one snapshot, resolving a conflict itself; answers the parsed object (none on a failure), on the main thread.</summary>
     private void ReadSnapshot(string name, Action<CloudSaveMetadata?, JsonObject?> answer) =>
         _cloudSaveWrapper.ReadSave(name,
-            (resolver, original, unmerged) => MainThreadQueue.EnqueueOrPost(() => ResolveConflict(resolver, original, unmerged)),
-            (metadata, data, error) => MainThreadQueue.EnqueueOrPost(() =>
+            (resolver, original, unmerged) => MainThreadQueue.RunOnMainThread(() => ResolveConflict(resolver, original, unmerged)),
+            (metadata, data, error) => MainThreadQueue.RunOnMainThread(() =>
             {
                 if (error != null || data == null)
                 {

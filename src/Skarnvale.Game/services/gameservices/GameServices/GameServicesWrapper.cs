@@ -66,11 +66,11 @@ public sealed class GameServicesWrapper : LazyComponent
     {
         if (Backend is not { } backend)
         {
-            MainThreadQueue.EnqueueOrPost(() => callback?.Invoke(false, null, NotAvailableError));
+            MainThreadQueue.RunOnMainThread(() => callback?.Invoke(false, null, NotAvailableError));
             return;
         }
 
-        backend.SignIn((success, error) => MainThreadQueue.EnqueueOrPost(() => callback?.Invoke(success, backend.PlayerId, error)));
+        backend.SignIn((success, error) => MainThreadQueue.RunOnMainThread(() => callback?.Invoke(success, backend.PlayerId, error)));
     }
 
     /// <summary>The player's id once signed in; a refused sign-in fails with <see cref="LogInException"/>.</summary>
@@ -109,7 +109,7 @@ public sealed class GameServicesWrapper : LazyComponent
         Backend!.IncrementAchievement(achievement.Id.Android, send, taken =>
         {
             if (!taken && send > 0)
-                MainThreadQueue.EnqueueOrPost(() => Preferences.SetInt(stepsKey, Math.Max(0, Preferences.GetInt(stepsKey) - send)));
+                MainThreadQueue.RunOnMainThread(() => Preferences.SetInt(stepsKey, Math.Max(0, Preferences.GetInt(stepsKey) - send)));
         });
         RaiseAchievementsUpdated();
     }
@@ -138,7 +138,7 @@ public sealed class GameServicesWrapper : LazyComponent
         }
 
         RaiseAchievementsUpdated();
-        Backend!.LoadAchievements(loaded => MainThreadQueue.EnqueueOrPost(() => TakePlatformProgress(loaded)));
+        Backend!.LoadAchievements(loaded => MainThreadQueue.RunOnMainThread(() => TakePlatformProgress(loaded)));
     }
 
     public void SaveLocalAchievementPercent(Achievement achievement) =>
@@ -196,7 +196,7 @@ public sealed class GameServicesWrapper : LazyComponent
         if (!Authenticated)
             return;
         var id = Maps().Leaderboards[leaderboard].Id.Android;
-        Backend!.LoadPlayerScore(id, score => MainThreadQueue.EnqueueOrPost(() =>
+        Backend!.LoadPlayerScore(id, score => MainThreadQueue.RunOnMainThread(() =>
         {
             if (!score.Valid)
             {
@@ -243,7 +243,7 @@ public sealed class GameServicesWrapper : LazyComponent
             Preferences.SetString(stagesKey, Math.Max(ReadLong(stagesKey), platformStages).ToString(CultureInfo.InvariantCulture));
         }
 
-        MainThreadQueue.EnqueueOrPost(RaiseAchievementsUpdated);
+        MainThreadQueue.RunOnMainThread(RaiseAchievementsUpdated);
     }
 
     private static long ReadLong(string key) =>
