@@ -22,7 +22,8 @@ public static class GameServicesOverlay
         var ukrainian = Localization.SelectedLocale?.Code == "uk";
         var leaderboard = screen == "leaderboard";
         var text = new StringBuilder();
-        text.Append("<b>").Append(leaderboard ? (ukrainian ? "Таблиці рекордів" : "Leaderboards") : (ukrainian ? "Досягнення" : "Achievements")).Append("</b>\n\n");
+        text.Append("<b>").Append(leaderboard ? (ukrainian ? "Таблиці рекордів" : "Leaderboards") : (ukrainian ? "Досягнення" : "Achievements")).Append("</b>\n")
+            .Append(ukrainian ? "Клацніть будь-де, щоб закрити" : "Click anywhere to close").Append("\n\n");
         if (leaderboard)
         {
             foreach (var (board, score) in games.Scores())
