@@ -191,15 +191,7 @@ public sealed class LocalGameServices : IGameServicesBackend
     {
         var player = RequirePlayer();
         long steps = 0;
-        WithDatabase(connection =>
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT steps FROM achievements WHERE player = $p AND id = $i";
-            command.Parameters.AddWithValue("$p", player);
-            command.Parameters.AddWithValue("$i", id);
-            if (command.ExecuteScalar() is long stored)
-                steps = stored;
-        });
+        WithDatabase(connection => steps = ReadSteps(connection, player, id));
         return steps;
     }
 
@@ -228,17 +220,7 @@ public sealed class LocalGameServices : IGameServicesBackend
         WithDatabase(connection =>
         {
             using var transaction = connection.BeginTransaction();
-            long current = 0;
-            using (var read = connection.CreateCommand())
-            {
-                read.CommandText = "SELECT steps FROM achievements WHERE player = $p AND id = $i";
-                read.Parameters.AddWithValue("$p", player);
-                read.Parameters.AddWithValue("$i", id);
-                if (read.ExecuteScalar() is long stored)
-                    current = stored;
-            }
-
-            var steps = Math.Clamp(next(current), 0, total);
+            var steps = Math.Clamp(next(ReadSteps(connection, player, id)), 0, total);
             using var write = connection.CreateCommand();
             write.CommandText = """
                 INSERT INTO achievements (player, id, steps, completed) VALUES ($p, $i, $s, $c)
@@ -252,6 +234,15 @@ public sealed class LocalGameServices : IGameServicesBackend
             transaction.Commit();
         });
         return true;
+    }
+
+    private static long ReadSteps(SqliteConnection connection, string player, string id)
+    {
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT steps FROM achievements WHERE player = $p AND id = $i";
+        read.Parameters.AddWithValue("$p", player);
+        read.Parameters.AddWithValue("$i", id);
+        return read.ExecuteScalar() is long stored ? stored : 0;
     }
 
     private IReadOnlyList<PlatformAchievement>? ReadAchievements()

@@ -28,28 +28,21 @@ public sealed class CloudDataMapper
 
     public JsonObject ToCloudObj(INamedPropertyAccessible target, Schema schema)
     {
-        ArgumentNullException.ThrowIfNull(target);
         var result = new JsonObject();
-        foreach (var metadata in GetMetadatas(schema))
-        {
-            if (metadata.Ignore)
-                continue;
-            var property = metadata.Property!;
-            if (metadata.Group && property is ISchemaGroupProperty group)
-            {
-                var value = target.GetValue(property.Name) as INamedPropertyAccessible
-                            ?? throw new InvalidCastException("The group " + property.Name + " can't be read by name");
-                result[property.Name] = ToCloudObj(value, group.Schema);
-                continue;
-            }
-
-            result[metadata.Key] = CloudDataUtils.ConvertValue(target.GetValue(property.Name), property.Type);
-        }
-
+        Walk(target, schema,
+            (group, value) => result[group.Name] = ToCloudObj(value, group.Schema),
+            (metadata, property, value) => result[metadata.Key] = CloudDataUtils.ConvertValue(value, property.Type));
         return result;
     }
 
-    public void SetDataInCloud(INamedPropertyAccessible target, Schema schema)
+    public void SetDataInCloud(INamedPropertyAccessible target, Schema schema) =>
+        Walk(target, schema,
+            (group, value) => SetDataInCloud(value, group.Schema),
+            (metadata, property, value) => CloudDataUtils.SetDataInCloud(metadata.Key, value, property.Type));
+
+    /// <summary>Every synchronised property of one level: groups with their value, plain properties with theirs.</summary>
+    private static void Walk(INamedPropertyAccessible target, Schema schema, Action<ISchemaGroupProperty, INamedPropertyAccessible> group,
+        Action<CloudMetadata, ISchemaProperty, object?> plain)
     {
         ArgumentNullException.ThrowIfNull(target);
         foreach (var metadata in GetMetadatas(schema))
@@ -57,15 +50,15 @@ public sealed class CloudDataMapper
             if (metadata.Ignore)
                 continue;
             var property = metadata.Property!;
-            if (metadata.Group && property is ISchemaGroupProperty group)
+            if (metadata.Group && property is ISchemaGroupProperty nested)
             {
                 var value = target.GetValue(property.Name) as INamedPropertyAccessible
                             ?? throw new InvalidCastException("The group " + property.Name + " can't be read by name");
-                SetDataInCloud(value, group.Schema);
+                group(nested, value);
                 continue;
             }
 
-            CloudDataUtils.SetDataInCloud(metadata.Key, target.GetValue(property.Name), property.Type);
+            plain(metadata, property, target.GetValue(property.Name));
         }
     }
 
