@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using Skarnvale.Engine.Online;
 using SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
 
 namespace SkarnvaleOnECS.SaveLoad;
@@ -16,6 +17,7 @@ public sealed partial class CloudDataSynchronizer
 {
     private bool _committing;
     private bool _commitAgain;
+    private double _committingSince;
 
     /// <summary>Commits made (answered) since start; for diagnostics and tests.</summary>
     public int CommitCount { get; private set; }
@@ -35,13 +37,15 @@ public sealed partial class CloudDataSynchronizer
         _shouldBeSync = false;
         if (!CanSync(out _))
             return;
-        if (_committing)
+        // A commit the platform never answered stops blocking the next ones after the call time-out.
+        if (_committing && Time.RealtimeSinceStartup - _committingSince < OnlineBackends.Current.CallTimeout.TotalSeconds)
         {
             _commitAgain = true;
             return;
         }
 
         _committing = true;
+        _committingSince = Time.RealtimeSinceStartup;
         _cloudSaveWrapper.ReadAllSaves((saves, error) => MainThreadQueue.RunOnMainThread(() =>
         {
             var stored = error == null ? saves.FirstOrDefault(s => s.Name == SaveName) : null;

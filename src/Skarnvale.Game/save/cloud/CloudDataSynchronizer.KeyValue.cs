@@ -45,12 +45,18 @@ public sealed partial class CloudDataSynchronizer
         _synced?.Invoke(data);
     }
 
-    /// <summary>Writes the document to the store, stamped anew only when the merge changed it.</summary>
+    /// <summary>
+    /// Writes the document to the store, stamped anew only when the merge changed it. A store that already holds the
+    /// document's values (whatever its last change) is not written again, so two devices don't answer each other's
+    /// writes for ever.
+    /// </summary>
     private void SetData(bool changed)
     {
         var data = _savesProvider!.Data;
         if (changed)
             data.UpdateLastChangeValue();
+        else if (StoreHolds(data))
+            return;
         CrashReporter.Instance.Log(string.Format(CultureInfo.InvariantCulture, "[{0}] Asset version: {1}", "SetData", data.AssetVersion));
         _cloudDataMapper.SetDataInCloud(data, data.Schema!);
     }
@@ -77,6 +83,24 @@ public sealed partial class CloudDataSynchronizer
         catch (Exception e)
         {
             CrashReporter.DefaultErrorHandler(new InvalidOperationException("Failed to merge cloud data", e));
+            return false;
+        }
+    }
+
+    private bool StoreHolds(AppData data)
+    {
+        if (_store == null || _store.GetInt(AppData.AssetVersionProperty) != data.AssetVersion)
+            return false;
+        try
+        {
+            var cloud = _cloudDataMapper.FromCloud(_store.Snapshot(), data.Schema!);
+            var local = AsJson(data);
+            return CloudDataMapper.GetMetadatas(data.Schema!)
+                .Where(m => !m.Ignore && m.Property!.Name != "LastChange")
+                .All(m => System.Text.Json.Nodes.JsonNode.DeepEquals(cloud[m.Property!.Name], local[m.Property!.Name]));
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidCastException or FormatException)
+        {
             return false;
         }
     }
