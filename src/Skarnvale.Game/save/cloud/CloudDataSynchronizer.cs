@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -77,16 +78,21 @@ public sealed partial class CloudDataSynchronizer
 
     public void Link(SavesProvider savesProvider) => _savesProvider = savesProvider;
 
-    /// <summary>The initial snapshot read; completes (true) when it is over, whatever happened.</summary>
+    /// <summary>
+    /// The initial snapshot read; completes (true) when it is over, whatever happened. A platform that does not
+    /// answer within the call time-out leaves the local document as it is, and its late answer is not taken in.
+    /// </summary>
     public Task<bool> Initialize()
     {
         var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _saveLoop.Stop();
+        var timeout = new SafeRoutine(_host);
+        timeout.Start(GiveUp(done, OnlineBackends.Current.CallTimeout));
         _cloudSaveWrapper.ReadAllSaves((saves, error) => MainThreadQueue.RunOnMainThread(() =>
         {
             try
             {
-                Listed(saves, error, () => done.TrySetResult(true));
+                Listed(saves, error, () => done.TrySetResult(true), () => done.Task.IsCompleted);
             }
             catch (Exception e)
             {
@@ -97,7 +103,14 @@ public sealed partial class CloudDataSynchronizer
         return done.Task;
     }
 
-    private void Listed(CloudSaveMetadata[] saves, string? error, Action finish)
+    private static IEnumerator GiveUp(TaskCompletionSource<bool> done, TimeSpan timeout)
+    {
+        yield return new WaitForSecondsRealtime((float)timeout.TotalSeconds);
+        if (done.TrySetResult(true))
+            Log.Error("The cloud save did not answer within " + timeout.TotalSeconds + " s; the local document is used");
+    }
+
+    private void Listed(CloudSaveMetadata[] saves, string? error, Action finish, Func<bool> over)
     {
         if (error != null)
         {
@@ -116,6 +129,8 @@ public sealed partial class CloudDataSynchronizer
         var chosen = saves.FirstOrDefault(s => s.Name == SaveName) ?? saves.Aggregate((a, b) => b.LastModifiedTimeStamp > a.LastModifiedTimeStamp ? b : a);
         ReadSnapshot(chosen.Name, (metadata, cloud) =>
         {
+            if (over())
+                return;
             if (cloud != null)
                 MergeOrReplace(cloud, initial: true);
             if (metadata != null)
