@@ -65,6 +65,25 @@ public sealed class CloudDataSynchronizerTests : CloudFixture
     }
 
     [Fact]
+    public void Answers_from_the_platform_s_worker_threads_are_taken_in_on_the_main_thread()
+    {
+        var device = Launch("A", before: d =>
+        {
+            SignInFirst(d);
+            PutSnapshot(d, CloudDataSynchronizer.SaveName, SnapshotJson(2, 300, SecondHero));
+            foreach (var operation in new[] { LocalSavedGames.ListOperation, LocalSavedGames.OpenOperation, LocalSavedGames.ReadOperation, LocalGameServices.SignInOperation })
+                Faults.Always(operation, FaultStep.Worker);
+        });
+
+        Assert.Contains(SecondHero, device.Data.OpenedHeroes);
+        device.Data.AddHero(ThirdHero);
+        Step(8.1);
+        SpinWait.SpinUntil(() => Faults.WorkersRunning == 0);
+        Step(0.1);
+        Assert.Contains(ThirdHero.ToString(), JsonNode.Parse(device.Snapshot!)!["OpenedHeroes"]!.GetValue<string>());
+    }
+
+    [Fact]
     public void The_game_s_own_snapshot_is_read_whatever_the_times()
     {
         var device = Launch("A", before: d =>
