@@ -77,9 +77,13 @@ public sealed class CloudDataSynchronizerTests : CloudFixture
 
         Assert.Contains(SecondHero, device.Data.OpenedHeroes);
         device.Data.AddHero(ThirdHero);
-        Step(8.1);
-        SpinWait.SpinUntil(() => Faults.WorkersRunning == 0);
-        Step(0.1);
+        Step(7.9);
+        for (var t = 0.0; device.Synchronizer.CommitCount == 0 && t < 5; t += Frame)
+        {
+            SpinWait.SpinUntil(() => Faults.WorkersRunning == 0);
+            Runtime.Step(Frame);
+        }
+
         Assert.Contains(ThirdHero.ToString(), JsonNode.Parse(device.Snapshot!)!["OpenedHeroes"]!.GetValue<string>());
     }
 

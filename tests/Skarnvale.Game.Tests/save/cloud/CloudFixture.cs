@@ -50,7 +50,11 @@ public abstract class CloudFixture : SaveFixture
         var device = new Device(name, platform, provider, synchronizer, games);
         before?.Invoke(device);
         _current = device;
-        Pump(provider.Initialize());
+        // Started inside a frame, as the game starts it, so every await of it comes back through the engine's context.
+        Task? start = null;
+        MainThread.Post(() => start = provider.Initialize());
+        Runtime.Step(Frame);
+        Pump(start!);
         return device;
     }
 
