@@ -28,12 +28,15 @@ public static class MainMenuScene
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night);
         MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 60f), new Vector2(680f, 680f));
         UiKit.Label(root.Transform, "Title", new Vector2(0f, 780f), new Vector2(960f, 200f), 130f, UiKit.Amber).Text = "Skarnvale";
-        var best = UiKit.Label(root.Transform, "Record score", new Vector2(0f, 640f), new Vector2(960f, 90f), 52f, UiKit.Ink);
-        best.Text = string.Empty; // replaced by RecordScore once the game services land
+        UiKit.Localized(root.Transform, "Record caption", Table, "best", new Vector2(-120f, 640f), new Vector2(480f, 90f), 48f, UiKit.Ink)
+            .Alignment = TextAlignment.MiddleRight;
+        var best = UiKit.Label(root.Transform, "Record score", new Vector2(260f, 640f), new Vector2(260f, 90f), 60f, UiKit.Amber, TextAlignment.MiddleLeft);
+        var record = best.Object.AddComponent<RecordScore>();
+        record.Text = best;
         UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -420f), new Vector2(560f, 170f), () => page?.StartGameClick());
         UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -620f), new Vector2(560f, 140f), () => page?.HeroesClick());
         MenuKit.IconButton(root.Transform, "Settings", ArtKeys.Settings, new Vector2(420f, 840f), new Vector2(150f, 150f), () => settings?.Open());
-        BuildDifficulty(root.Transform);
+        BuildDifficulty(root.Transform).DifficultyChanged += record.UpdateScore;
 
         var fade = UiKit.Rect("Fade", canvas.Transform);
         UiKit.Fill(fade, UiKit.Night, raycastTarget: true);
@@ -45,7 +48,7 @@ public static class MainMenuScene
         page.Root = root.Transform;
     }
 
-    private static void BuildDifficulty(Transform parent)
+    private static SelectDifficultyDropdown BuildDifficulty(Transform parent)
     {
         var holder = UiKit.Rect("Difficulty", parent);
         SelectDifficultyDropdown? dropdown = null;
@@ -70,6 +73,7 @@ public static class MainMenuScene
         dropdown.SelectedText = selected;
         dropdown.Blocker = blockerGroup;
         dropdown.Items = itemsGroup;
+        return dropdown;
     }
 
     private static MainMenuSettingsWindow BuildSettings(Transform parent)

@@ -40,6 +40,19 @@ public sealed class MainMenuSettingsTests : MenuFixture
     }
 
     [Fact]
+    public void The_best_score_shows_the_local_best_of_the_classic_board_for_every_difficulty_and_follows_the_list()
+    {
+        var record = Find<RecordScore>();
+        Assert.Equal("0", record.Text.Text);
+        Preferences.SetInt("Record", 1234);
+        Find<SelectDifficultyDropdown>().SelectShort();
+        Assert.Equal("1234", record.Text.Text);
+        Preferences.SetInt("Record", 1500);
+        Find<SelectDifficultyDropdown>().SelectLong();
+        Assert.Equal("1500", record.Text.Text);
+    }
+
+    [Fact]
     public void Touching_behind_the_open_list_closes_it_and_changes_nothing()
     {
         var dropdown = Find<SelectDifficultyDropdown>();
