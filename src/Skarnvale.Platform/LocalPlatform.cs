@@ -7,7 +7,8 @@ namespace Skarnvale.Platform;
 /// <summary>
 /// The local stand-ins of every outside service, with their state under <c>&lt;data folder&gt;/platform/</c> and one
 /// fault script shared by all. <c>platform/settings.json</c> may set "CallTimeoutSeconds" (default 20): how long
-/// the game waits for an outside call before it takes the call's failure path.
+/// the game waits for an outside call before it takes the call's failure path, and "WebHostAddress" the base address of
+/// the maker's web host (none: offline). <c>platform/adverts.json</c> sets the rewarded adverts.
 /// </summary>
 public sealed class LocalPlatform
 {
@@ -26,6 +27,8 @@ public sealed class LocalPlatform
         RemoteConfig = new LocalRemoteConfig(Folder, Faults);
         Analytics = new LocalAnalytics(Folder, Faults);
         Messaging = new LocalMessaging(Folder, Faults);
+        RewardedAds = new LocalRewardedAds(Folder);
+        WebHost = LocalWebHost.FromSettings(Folder);
         CallTimeout = ReadCallTimeout(Path.Combine(Folder, SettingsFileName));
     }
 
@@ -47,6 +50,12 @@ public sealed class LocalPlatform
 
     public LocalMessaging Messaging { get; }
 
+    public LocalRewardedAds RewardedAds { get; }
+
+    public LocalAddressOpener Addresses { get; } = new();
+
+    public LocalWebHost WebHost { get; }
+
     public TimeSpan CallTimeout { get; }
 
     /// <summary>Puts every stand-in into the engine's seams.</summary>
@@ -60,6 +69,9 @@ public sealed class LocalPlatform
         backends.RemoteConfig = RemoteConfig;
         backends.Analytics = Analytics;
         backends.Messaging = Messaging;
+        backends.RewardedAds = RewardedAds;
+        backends.Addresses = Addresses;
+        backends.WebHost = WebHost;
         backends.CallTimeout = CallTimeout;
         return this;
     }
