@@ -3,6 +3,7 @@ using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace SkarnvaleOnECS.UI.Pages;
 
@@ -43,6 +44,17 @@ public sealed partial class MainMenuPage : PageScript
         CustomInitializer.StartInitialization(Object.OriginScene!, null);
         if (Group != null)
             SetupDefaultAnimations(Group, Transform);
+        RequestWindows();
+    }
+
+    /// <summary>The menu's requests of the global windows, newest on top: rate, sign-in, then the version check.</summary>
+    private static void RequestWindows()
+    {
+        var global = Context.Global;
+        global.GetIfExists<UpdateFoundWindow>()?.Unsuspend();
+        global.GetIfExists<RateAppWindow>()?.RequestRateWindow();
+        global.GetIfExists<PleaseLoginWindow>()?.RequestLogin();
+        global.GetIfExists<UpdateFoundWindow>()?.RequestVersionCheck();
     }
 
     protected override void Activated() => Log.Info(ReportedInLog);

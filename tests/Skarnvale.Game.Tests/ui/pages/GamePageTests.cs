@@ -1,3 +1,5 @@
+using Quillmoss.CompositeRoot;
+using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.Gameplay.Run;
 using SkarnvaleOnECS.UI.Pages;
@@ -11,6 +13,10 @@ public sealed class GamePageTests : RunFixture
     [Fact]
     public void The_menus_start_button_starts_a_run_whose_time_shows_and_Escape_pauses_and_resumes_it()
     {
+        // The menu's sign-in window (the player is signed out) would take the first Escape.
+        var windows = Context.Global.Get<WindowSystem>();
+        while (windows.Current is { } shown)
+            windows.Hide(shown);
         var start = FindAll<Button>().Single(b => b.Object.Name == "Start");
         start.OnClick.Invoke();
         start.OnClick.Invoke();
