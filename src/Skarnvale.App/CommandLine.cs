@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace Skarnvale.App;
 
@@ -16,6 +17,8 @@ public sealed class CommandLine
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
                                last frame of --frames (may be given more than once)
           --seed N             play the first run on random seed N (each run logs its seed)
+          --show-window NAME   once the main menu is up, show the global window NAME over it: error, corrupted,
+                               loading, rate, login or update (to look at it)
           --help               show this text
         """;
 
@@ -42,11 +45,14 @@ public sealed class CommandLine
     /// <summary>The random seed of the first run; none: seeded from the clock.</summary>
     public int? Seed { get; private init; }
 
+    /// <summary>The global window to show over the main menu (--show-window); null: none.</summary>
+    public string? ShowWindow { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, showWindow = null;
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
@@ -114,6 +120,17 @@ public sealed class CommandLine
 
                     seed = seedValue;
                     break;
+                case "--show-window":
+                    if (!TryValue(args, ref i, out var windowName, ref error))
+                        return new CommandLine();
+                    showWindow = windowName.ToLowerInvariant();
+                    if (!WindowPreview.Names.Contains(showWindow))
+                    {
+                        error = $"--show-window must be one of {string.Join(", ", WindowPreview.Names)}, not '{windowName}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -126,7 +143,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow };
     }
 
     private static (int, int)? ParseSize(string text)

@@ -3,6 +3,7 @@ using Skarnvale.Engine;
 using Skarnvale.Engine.Raylib;
 using Skarnvale.Platform;
 using SkarnvaleOnECS.Scenes;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace Skarnvale.App;
 
@@ -116,6 +117,7 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         var widgets = new WidgetReport(options.ReportedWidgets);
         var frame = 0;
+        var pendingWindow = options.ShowWindow;
         while (runtime.IsRunning)
         {
             frame++;
@@ -130,6 +132,8 @@ public static class Program
                 runtime.RequestQuit();
             }
 
+            if (pendingWindow != null && WindowPreview.TryShow(pendingWindow))
+                pendingWindow = null;
             runtime.RunFrame();
             if (!last)
                 widgets.WriteNewlyShown(runtime);
