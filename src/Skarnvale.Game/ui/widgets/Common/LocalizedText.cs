@@ -57,6 +57,9 @@ public sealed class LocalizedText : LazyComponent
         _text = GetComponent<Label>();
         _localizeString = GetComponent<LocalizeStringEvent>();
         LocalizeString.OnUpdateString.AddListener(StringUpdated);
+        // The event may have rendered before this listened.
+        if (!LocalizeString.StringReference.IsEmpty)
+            StringUpdated(LocalizeString.StringReference.GetLocalizedString());
     }
 
     protected override void Initialized()
