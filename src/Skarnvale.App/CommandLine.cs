@@ -11,7 +11,8 @@ public sealed class CommandLine
           --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
           --frames N           run N frames, then quit cleanly
           --screenshot FILE    write a PNG of the last frame to FILE (when the program quits)
-          --scene NAME         start in scene NAME: bootstrap (default) or gallery (every widget)
+          --scene NAME         start in scene NAME: bootstrap (default), gallery (every widget)
+                               or art (every picture, animation and sound)
           --headless           run the loop without a window; nothing is drawn
           --window WxH         open the window at W x H pixels (default: 540x960, made smaller to fit the screen)
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
@@ -29,7 +30,7 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private init; }
 
     /// <summary>The scenes the program can start in.</summary>
-    public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery"];
+    public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery", "art"];
 
     public string Scene { get; private init; } = "bootstrap";
 

@@ -84,7 +84,13 @@ public static class Program
             runtime.Localization.Load(Path.Combine(runtime.ContentRoot, "strings"));
             GameScenes.Register(runtime.Catalog);
             runtime.Catalog.Register(GalleryScene.SceneName, GalleryScene.Build);
-            var first = options.Scene == "gallery" ? GalleryScene.SceneName : GameScenes.First;
+            runtime.Catalog.Register(ArtScene.SceneName, ArtScene.Build);
+            var first = options.Scene switch
+            {
+                "gallery" => GalleryScene.SceneName,
+                "art" => ArtScene.SceneName,
+                _ => GameScenes.First,
+            };
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
             Log.Info($"Scene '{first}' shown.");
             Loop(runtime, window, options);

@@ -34,7 +34,7 @@ public class CommandLineTests
     [InlineData("--data-dir", null, "--data-dir needs a value")]
     [InlineData("--screenshot", "--headless", "--screenshot needs a value")]
     [InlineData("--fast", null, "Unknown option '--fast'")]
-    [InlineData("--scene", "menu", "--scene must be one of bootstrap, gallery, not 'menu'")]
+    [InlineData("--scene", "menu", "--scene must be one of bootstrap, gallery, art, not 'menu'")]
     [InlineData("--scene", null, "--scene needs a value")]
     [InlineData("--window", "900", "--window needs a size like 900x600")]
     [InlineData("--window", "90x600", "--window needs a size like 900x600")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
 
 namespace SkarnvaleOnECS.Scenes;
 
@@ -135,23 +136,5 @@ internal sealed class Painter
     private static Vector4 Lerp(Color a, Color b, float t) =>
         Vector4.Lerp(new Vector4(a.R, a.G, a.B, a.A), new Vector4(b.R, b.G, b.B, b.A), t);
 
-    private static float PolygonDistance(Vector2[] v, Vector2 p)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var sign = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-                sign = -sign;
-        }
-
-        return sign * MathF.Sqrt(d);
-    }
+    private static float PolygonDistance(Vector2[] v, Vector2 p) => Rasterizer.PolygonDistance(v, p);
 }
