@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.UI.Windows;
 
@@ -28,7 +29,7 @@ public static class GlobalWindows
         var rate = BuildPopup<RateAppWindow>(parent, "Rate window", "rate", out _, out var ratePanel);
         TwoButtons(ratePanel, "rate.rate", () => rate.RateClick(), "rate.later", () => rate.CloseClick());
         var login = BuildPopup<PleaseLoginWindow>(parent, "Please login window", "login", out _, out var loginPanel);
-        UiKit.Button(loginPanel, "Close", Table, "login.close", new Vector2(0f, -270f), ButtonSize, () => login.CloseClick());
+        UiKit.Button(loginPanel, "Close", Table, "login.close", new Vector2(0f, -235f), ButtonSize, () => login.CloseClick());
         var update = BuildPopup<UpdateFoundWindow>(parent, "Update found window", "update", out _, out var updatePanel);
         TwoButtons(updatePanel, "update.store", () => update.GoToStoreClick(), "update.later", () => update.CloseClick());
         var loading = BuildLoadingWindow(parent);
@@ -41,10 +42,10 @@ public static class GlobalWindows
     {
         var window = BuildPopup<T>(parent, name, texts, out _, out var panel);
         // The reason, as the game wrote it (a content file and entry, say): for whoever reports the problem.
-        var detail = UiKit.Label(panel, "Detail", new Vector2(0f, -100f), new Vector2(800f, 170f), 30f, UiKit.Ink);
+        var detail = UiKit.Label(panel, "Detail", new Vector2(0f, -105f), new Vector2(800f, 100f), 30f, UiKit.Ink);
         detail.Text = string.Empty;
         window.Detail = detail;
-        UiKit.Button(panel, "Close", Table, texts + ".close", new Vector2(0f, -275f), new Vector2(420f, 120f), () => window.CloseClick());
+        UiKit.Button(panel, "Close", Table, texts + ".close", new Vector2(0f, -235f), new Vector2(420f, 120f), () => window.CloseClick());
         return window;
     }
 
@@ -59,8 +60,8 @@ public static class GlobalWindows
         var panelObject = UiKit.Centered("Window", obj.Transform, Vector2.Zero, PanelSize);
         UiKit.Fill(panelObject, UiKit.Panel, raycastTarget: true);
         UiKit.Fill(UiKit.Centered("Stripe", panelObject.Transform, new Vector2(0f, PanelSize.Y / 2f - 8f), new Vector2(PanelSize.X, 16f)), UiKit.Amber);
-        UiKit.Localized(panelObject.Transform, "Title", Table, texts + ".title", new Vector2(0f, 260f), new Vector2(800f, 110f), 64f, UiKit.Amber);
-        UiKit.Localized(panelObject.Transform, "Text", Table, texts + ".text", new Vector2(0f, 80f), new Vector2(800f, 220f), 44f, UiKit.Ink);
+        UiKit.Localized(panelObject.Transform, "Title", Table, texts + ".title", new Vector2(0f, 220f), new Vector2(800f, 110f), 64f, UiKit.Amber);
+        UiKit.Localized(panelObject.Transform, "Text", Table, texts + ".text", new Vector2(0f, 50f), new Vector2(800f, 200f), 44f, UiKit.Ink);
         var window = obj.AddComponent<T>();
         back = backObject.AddComponent<CanvasGroup>();
         window.Back = back;
@@ -71,8 +72,8 @@ public static class GlobalWindows
 
     private static void TwoButtons(Transform panel, string first, Action firstClick, string second, Action secondClick)
     {
-        UiKit.Button(panel, "Accept", Table, first, new Vector2(-200f, -270f), ButtonSize, firstClick);
-        UiKit.Button(panel, "Close", Table, second, new Vector2(200f, -270f), ButtonSize, secondClick);
+        UiKit.Button(panel, "Accept", Table, first, new Vector2(-200f, -235f), ButtonSize, firstClick);
+        UiKit.Button(panel, "Close", Table, second, new Vector2(200f, -235f), ButtonSize, secondClick);
     }
 
     private static LoadingWindow BuildLoadingWindow(Transform parent)
@@ -82,11 +83,14 @@ public static class GlobalWindows
         var backObject = UiKit.Rect("Back", obj.Transform);
         UiKit.Fill(backObject, UiKit.Dim, raycastTarget: true);
         var back = backObject.AddComponent<CanvasGroup>();
-        var spinner = UiKit.Centered("Loading", backObject.Transform, new Vector2(0f, 60f), new Vector2(240f, 240f));
-        var chalk = UiKit.Centered("Chalk", spinner.Transform, Vector2.Zero, new Vector2(220f, 56f));
-        UiKit.Fill(chalk, UiKit.Ink);
-        UiKit.Fill(UiKit.Centered("Tip", chalk.Transform, new Vector2(90f, 0f), new Vector2(40f, 56f)), UiKit.Amber);
-        UiKit.Localized(backObject.Transform, "Text", Table, "loading.text", new Vector2(0f, -160f), new Vector2(800f, 90f), 48f, UiKit.Ink);
+        var box = UiKit.Centered("Box", backObject.Transform, Vector2.Zero, new Vector2(640f, 520f));
+        UiKit.Fill(box, UiKit.Panel);
+        var spinner = UiKit.Centered("Loading", box.Transform, new Vector2(0f, 50f), new Vector2(240f, 240f));
+        var chalk = UiKit.Centered("Chalk", spinner.Transform, Vector2.Zero, new Vector2(200f, 200f));
+        var picture = UiKit.Fill(chalk, Color.White);
+        picture.Sprite = GameArt.Library.GetSprite(ArtKeys.Chalk);
+        picture.PreserveAspect = true;
+        UiKit.Localized(box.Transform, "Text", Table, "loading.text", new Vector2(0f, -150f), new Vector2(560f, 90f), 48f, UiKit.Ink);
         var view = spinner.AddComponent<LoadingView>();
         view.Chalk = chalk.Transform;
         var window = obj.AddComponent<LoadingWindow>();
