@@ -1,3 +1,4 @@
+using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using SkarnvaleOnECS;
@@ -108,6 +109,39 @@ public sealed class PopupWindowsTests : WindowsFixture
         PressBack();
         Assert.False(Runtime.IsRunning);
         Assert.Equal(1, quits);
+    }
+
+    [Fact]
+    public void A_data_corrupted_window_shown_before_its_own_start_finished_stays_shown()
+    {
+        var global = Context.Global;
+        var windows = Windows;
+        Context.Global = Context.Create<Context>(null);
+        try
+        {
+            Context.Global.Register(windows);
+            var obj = SceneObject.CreateUI("Early corrupted window");
+            obj.SetActive(false);
+            var back = SceneObject.CreateUI("Back", obj.Transform).AddComponent<CanvasGroup>();
+            var window = obj.AddComponent<ErrorDataCorruptedWindow>();
+            window.Back = back;
+            window.Window = SceneObject.CreateUI("Window", obj.Transform).Transform;
+            obj.SetActive(true);
+            Assert.False(window.IsInit);
+
+            window.ShowError();
+            CustomInitializer.StartInitialization(obj.OriginScene!, null);
+            Step(0.5);
+            Assert.True(window.IsInit);
+            Assert.True(window.Visible);
+            Assert.True(obj.ActiveSelf);
+            Assert.Equal(1f, back.Alpha, 2);
+            windows.Hide(window);
+        }
+        finally
+        {
+            Context.Global = global;
+        }
     }
 
     [Fact]
