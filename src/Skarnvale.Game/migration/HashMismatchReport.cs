@@ -1,4 +1,6 @@
 using System.Globalization;
+using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.GameStateTracker;
 using SkarnvaleOnECS.GameStateTracker.Entries;
 using SkarnvaleOnECS.Security;
 using SkarnvaleOnECS.Services.Wrappers;
@@ -28,4 +30,7 @@ internal static class HashMismatchReport
         CrashReporter.Instance.SetKey("ExpectedHash", entry.ExpectedHash ?? "");
         CrashReporter.DefaultErrorHandler(new InvalidDataException(message));
     }
+
+    /// <summary>Journals the mismatch when the state tracker is there; "HashMismatchC" or "HashMismatchV".</summary>
+    public static void Record(StateEntry entry) => Context.Global.GetIfExists<GameStateTrackerService>()?.RecordEntry(entry);
 }

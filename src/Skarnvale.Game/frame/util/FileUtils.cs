@@ -32,17 +32,40 @@ public static class FileUtils
         Directory.CreateDirectory(pathToFolder);
     }
 
+    /// <summary>
+    /// Told of the moments of each safe write: "partial" (half the content is on disk in the temporary file),
+    /// "written" (all of it, the target not yet replaced) and "replaced". Only the crash harness sets it, to kill
+    /// the process at those moments.
+    /// </summary>
+    internal static Action<string, string>? WriteProbe { get; set; }
+
     /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
     public static void SafeWriteText(string path, string content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        SafeWrite(path, stream => stream.Write(Utf8WithoutMark.GetBytes(content)));
+        SafeWriteBytes(path, Utf8WithoutMark.GetBytes(content));
     }
 
     public static void SafeWriteBytes(string path, byte[] content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        SafeWrite(path, stream => stream.Write(content));
+        if (WriteProbe is not { } probe)
+        {
+            SafeWrite(path, stream => stream.Write(content));
+            return;
+        }
+
+        SafeWrite(path, stream =>
+        {
+            var half = content.Length / 2;
+            stream.Write(content, 0, half);
+            stream.Flush();
+            probe(path, "partial");
+            stream.Write(content, half, content.Length - half);
+            stream.Flush();
+            probe(path, "written");
+        });
+        probe(path, "replaced");
     }
 
     internal static void SafeWrite(string path, Action<Stream> write)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.GameStateTracker;
 using SkarnvaleOnECS.Services.SaveLoad.Migrations;
 using SkarnvaleOnECS.Services.Security;
 
@@ -34,6 +35,7 @@ public class HashMatchValidator : IMigrationValidator<AppDataMigrationParams>
             plain, TextOf(document, "Id"), TextOf(document, "__plain"), JsonNodeUtils.ToText(document));
         Log.Error(plain);
         HashMismatchReport.Report(entry, "Hash mismatch. Silent fail");
+        HashMismatchReport.Record(new StateEntry { Type = "HashMismatchV", Payload = entry });
     }
 
     /// <summary>

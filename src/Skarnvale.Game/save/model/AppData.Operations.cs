@@ -15,8 +15,8 @@ public sealed partial class AppData
     public bool CanTakeDailyPrize =>
         DailyPrizeTaken < DailyPrizeLimit && (SaveClock.Now - DailyPrizeLastTake).Days > 0;
 
-    /// <summary>Zero or negative once the prize is due.</summary>
-    public TimeSpan DailyPrizeTimeToNewPrize => DailyPrizeLastTake + TimeSpan.FromDays(1) - SaveClock.Now;
+    /// <summary>Zero or negative once the prize is due. Worked out on spans, so a stored date near the largest one can't overflow.</summary>
+    public TimeSpan DailyPrizeTimeToNewPrize => DailyPrizeLastTake - SaveClock.Now + TimeSpan.FromDays(1);
 
     public bool CanTakeFreeChalks => FreeChalksTakeCount < 1;
 
@@ -30,7 +30,7 @@ public sealed partial class AppData
         ChangeIsForbidden();
         using (_batch.StartChange(true))
         {
-            ChalksAmount += count;
+            ChalksAmount = SaturatingAdd(ChalksAmount, count);
         }
 
         return true;
@@ -190,7 +190,7 @@ public sealed partial class AppData
         ChangeIsForbidden();
         using (_batch.StartChange(true))
         {
-            PuzzlesAmount += amount;
+            PuzzlesAmount = SaturatingAdd(PuzzlesAmount, amount);
         }
 
         return true;
@@ -389,4 +389,7 @@ public sealed partial class AppData
 
         return true;
     }
+
+    /// <summary>Amounts stop at the largest number instead of wrapping to a negative one.</summary>
+    private static int SaturatingAdd(int amount, int added) => (int)Math.Clamp((long)amount + added, int.MinValue, int.MaxValue);
 }

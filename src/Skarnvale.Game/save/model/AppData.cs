@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.GameStateTracker;
 using SkarnvaleOnECS.Security;
 using SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
 using SkarnvaleOnECS.Services.Security;
@@ -229,6 +230,7 @@ public sealed partial class AppData : INamedPropertyAccessible, ISerializedModel
 
         var entry = HashMismatchReport.CreateEntry(plain, _hash, __plain, JsonSerializer.Serialize(this, JsonNodeUtils.Options));
         HashMismatchReport.Report(entry, "Hash not matching when performing change");
+        HashMismatchReport.Record(StateEntry.Construct("HashMismatchC", this, entry));
         return false;
     }
 

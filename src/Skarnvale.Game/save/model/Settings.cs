@@ -23,6 +23,8 @@ public sealed class Settings : INamedPropertyAccessible, ISerializedModel
         DataMember.Property<Settings, GameDifficulty>(nameof(GameDifficulty), s => s.GameDifficulty, (s, v) => s.GameDifficulty = v),
     ];
 
+    private GameDifficulty _gameDifficulty = GameDifficulty.Easy;
+
     public static IReadOnlyList<DataMember> SerializedMembers => _members;
 
     public bool MusicOn { get; set; } = true;
@@ -39,7 +41,12 @@ public sealed class Settings : INamedPropertyAccessible, ISerializedModel
 
     public bool RandomMapOn { get; set; }
 
-    public GameDifficulty GameDifficulty { get; set; } = GameDifficulty.Easy;
+    /// <summary>A stored difficulty this game doesn't know is read as the middle one.</summary>
+    public GameDifficulty GameDifficulty
+    {
+        get => _gameDifficulty;
+        set => _gameDifficulty = Enum.IsDefined(value) ? value : GameDifficulty.Middle;
+    }
 
     public object? GetValue(string name) => name switch
     {

@@ -5,30 +5,27 @@ using SkarnvaleOnECS.Security;
 namespace SkarnvaleOnECS.SaveLoad;
 
 /// <summary>
-/// Every path of a file the game keeps on the device. The folders are read once, on first use. Outside text never
+/// Every path of a file the game keeps on the device, under the running engine's data and cache folders. Outside text never
 /// reaches a path as it stands: a user's files are named by the MD5 of the user id, cache and temporary files by
 /// the MD5 of their key, and the few names taken as given must be plain file names.
 /// </summary>
 public static partial class PathResolver
 {
-    public static readonly string BasePath;
-    public static readonly string TemporaryCachePath;
-    public static readonly string CachePath;
-    public static readonly string TemporaryPath;
-    public static readonly string SavesFolderPath;
-    public static readonly string SavesHistoryFolderPath;
-    public static readonly string GameStateTrackingFolderPath;
+    // Read from the running engine each time: a test (or a tool) that starts a new engine on another data folder
+    // must never read or write the files of the folder an earlier engine used.
+    public static string BasePath => Path.GetFullPath(Application.PersistentDataPath);
 
-    static PathResolver()
-    {
-        BasePath = Path.GetFullPath(Application.PersistentDataPath);
-        TemporaryCachePath = Path.GetFullPath(Application.TemporaryCachePath);
-        CachePath = Path.Combine(TemporaryCachePath, "Cache");
-        TemporaryPath = Path.Combine(TemporaryCachePath, "Temp");
-        SavesFolderPath = Path.Combine(BasePath, "Saves");
-        SavesHistoryFolderPath = Path.Combine(SavesFolderPath, "History");
-        GameStateTrackingFolderPath = Path.Combine(BasePath, "GameStateTracking");
-    }
+    public static string TemporaryCachePath => Path.GetFullPath(Application.TemporaryCachePath);
+
+    public static string CachePath => Path.Combine(TemporaryCachePath, "Cache");
+
+    public static string TemporaryPath => Path.Combine(TemporaryCachePath, "Temp");
+
+    public static string SavesFolderPath => Path.Combine(BasePath, "Saves");
+
+    public static string SavesHistoryFolderPath => Path.Combine(SavesFolderPath, "History");
+
+    public static string GameStateTrackingFolderPath => Path.Combine(BasePath, "GameStateTracking");
 
     /// <summary>The user key: 32 lower-case hex digits, the same for one id on every device.</summary>
     public static string UserFileName(AppUser user)
@@ -50,6 +47,13 @@ public static partial class PathResolver
         return Path.Combine(
             SavesHistoryFolderPath, Crypto.Format("{0}_{1}_{2}_{3}.h", CheckUserKey(userId), today.Day, today.Month, today.Year));
     }
+
+    /// <summary>
+    /// The copy of a user's document kept before a server action replaced it; it sits among the history copies, so
+    /// the loader can fall back to it like to any of them.
+    /// </summary>
+    public static string ReplacedSaveFilePath(string userId) =>
+        Path.Combine(SavesHistoryFolderPath, CheckUserKey(userId) + "_replaced_" + SaveClock.Now.ToString("yyyyMMdd_HHmmss_fff", System.Globalization.CultureInfo.InvariantCulture) + ".h");
 
     public static string OldSaveFilePath() => Path.Combine(BasePath, "md3.es3");
 

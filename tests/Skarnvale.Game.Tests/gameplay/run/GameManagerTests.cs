@@ -10,6 +10,9 @@ namespace Skarnvale.Game.Tests.Gameplay.Run;
 [Collection(GlobalStateCollection.Name)]
 public sealed class GameManagerTests : RunFixture
 {
+    // The journal records only while the remote switch asks for it.
+    public GameManagerTests() => Context.Global.Get<SkarnvaleOnECS.Services.Wrappers.IRemoteConfigService>().Config.StateTracking = true;
+
     [Fact]
     public void A_run_starts_plays_pauses_continues_and_ends_with_its_report()
     {

@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Quillmoss.CompositeRoot;
+using Skarnvale.Engine;
+using SkarnvaleOnECS.GameStateTracker;
+using SkarnvaleOnECS.GameStateTracker.Entries;
+using SkarnvaleOnECS.Security;
+using SkarnvaleOnECS.Services.SaveLoad.MigrationCore;
+using SkarnvaleOnECS.Services.Wrappers;
+using SkarnvaleOnECS.Utils;
+using SkarnvaleOnECS.Wrappers.RemoteStorage;
+
+namespace SkarnvaleOnECS.SaveLoad;
+
+/// <summary>
+/// Writes the saves provider's current document under its current user. One write, in order: the plain main file,
+/// the enciphered backup, at most once a minute the day's enciphered history copy, a journal entry and the upload
+/// of the backup for a signed-in player; each file through the one safe write, so a crash leaves the old or the new
+/// complete file. When to write:
+/// <list type="bullet">
+/// <item>an ordinary request is written by the loop, 15 s of real time after the latest one;</item>
+/// <item>an important change 2 s after the latest one, the sixth postponed one at once;</item>
+/// <item>a forced write at once (focus changes, quit, a change of user).</item>
+/// </list>
+/// A write that fails leaves the document marked, so the next loop tries again. Main thread only.
+/// </summary>
+public sealed class AppDataSaver
+{
+    public const float SaveLoopDelay = 15f;
+    public const float ImportantDelay = 2f;
+    public const int ImportantTriesLimit = 5;
+    public const float HistoryInterval = 60f;
+    public const float LoopStartGrace = 30f;
+
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly byte[][] _keys;
+    private readonly SavesProvider _savesProvider;
+    private readonly IRemoteStorageService _remoteStorageService;
+    private bool _shouldBeSaved;
+    private float _writeTime;
+    private SafeRoutine _saveLoop;
+    private DelayedUpdater _importantWrite;
+    private bool _storeMissingLogged;
+    private string? _oldSaveToMoveAside;
+
+    public AppDataSaver(ScriptBehaviour host, SavesProvider savesProvider, IRemoteStorageService remoteStorageService)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _savesProvider = savesProvider ?? throw new ArgumentNullException(nameof(savesProvider));
+        _remoteStorageService = remoteStorageService ?? throw new ArgumentNullException(nameof(remoteStorageService));
+        _keys = SaveKeys.Keys;
+        _saveLoop = new SafeRoutine(host);
+        _importantWrite = new DelayedUpdater(host, ImportantDelay, ImportantTriesLimit, ForceWrite);
+    }
+
+    /// <summary>A change the loop has not written yet, or a write that failed and waits for the next try.</summary>
+    public bool HasUnsavedChanges => _shouldBeSaved;
+
+    /// <summary>Real time when the last write attempt ended; 0 before the first.</summary>
+    public float WriteTime => _writeTime;
+
+    /// <summary>Whether the last write attempt reached every file.</summary>
+    public bool LastWriteSucceeded { get; private set; }
+
+    public void StartSaveLoop() => _saveLoop.Start(SaveLoop());
+
+    /// <summary>An ordinary request: written by the loop 15 s after the latest one.</summary>
+    public void Save()
+    {
+        if (!_saveLoop.IsRunning && Time.RealtimeSinceStartup <= _writeTime + LoopStartGrace)
+        {
+            _shouldBeSaved = true;
+            return;
+        }
+
+        _saveLoop.Start(SaveLoop());
+        _shouldBeSaved = true;
+    }
+
+    public void ImportantSave() => _importantWrite.Update();
+
+    /// <summary>The first edition's save is moved aside after the next main write that succeeds.</summary>
+    public void MoveOldSaveAsideAfterWrite(string path) => _oldSaveToMoveAside = path;
+
+    public void ForceWrite()
+    {
+        try
+        {
+            _shouldBeSaved = false;
+            LastWriteSucceeded = false;
+            if (!_savesProvider.IsLoaded)
+            {
+                CrashReporter.Instance.Log("Data is null, can't save");
+                return;
+            }
+
+            var data = _savesProvider.Data;
+            var key = PathResolver.UserFileName(_savesProvider.User);
+            var main = PathResolver.MainSaveFilePath(key);
+            var backup = PathResolver.BackupSaveFilePath(key);
+            var history = PathResolver.HistorySaveFilePath(key);
+            if (!_savesProvider.IsDataValid)
+            {
+                // The document itself stays out of the report: it is the player's whole save.
+                CrashReporter.Instance.LogException(new InvalidDataException("Invalid data, can't save: " + Describe(data)));
+                return;
+            }
+
+            try
+            {
+                SaveMain(main, data);
+                MoveOldSaveAside();
+                SaveBackup(backup, history, data);
+                RecordSave(data);
+                SaveToRemoteStorage();
+                LastWriteSucceeded = true;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                _shouldBeSaved = true;
+            }
+
+            _writeTime = Time.RealtimeSinceStartup;
+        }
+        catch (Exception e)
+        {
+            CrashReporter.Instance.LogException(e);
+        }
+    }
+
+    public void SaveMain(string path, AppData data) => FileUtils.SafeWriteText(path, Serialize(data));
+
+    public void SaveBackup(string path, string historyPath, AppData data)
+    {
+        var enciphered = Crypto.EncryptBytes(_utf8.GetBytes(Serialize(data)), _keys[2], _keys[0]);
+        FileUtils.SafeWriteBytes(path, enciphered);
+        if (Time.RealtimeSinceStartup > _writeTime + HistoryInterval)
+            FileUtils.SafeWriteBytes(historyPath, enciphered);
+    }
+
+    /// <summary>An enciphered copy of a document beside the history copies; a failure propagates.</summary>
+    public void SaveCopy(string path, AppData data) =>
+        FileUtils.SafeWriteBytes(path, Crypto.EncryptBytes(_utf8.GetBytes(Serialize(data)), _keys[2], _keys[0]));
+
+    /// <summary>Starts the upload of a signed-in player's backup and returns at once; failures are only reported.</summary>
+    public void SaveToRemoteStorage()
+    {
+        var user = _savesProvider.User;
+        if (!user.IsAuthenticated)
+            return;
+        var saves = _remoteStorageService.UserSaves;
+        if (saves == null)
+        {
+            if (!_storeMissingLogged)
+                Log.Warning("The cloud document store is not there: save backups are not uploaded");
+            _storeMissingLogged = true;
+            return;
+        }
+
+        _ = Upload(saves, user.Id, _savesProvider.Data);
+    }
+
+    public static string Serialize(AppData data) => JsonSerializer.Serialize(data, JsonNodeUtils.Options);
+
+    /// <summary>What a report may carry of a document: its version, change time and hash, never its values.</summary>
+    public static string Describe(AppData data) =>
+        Crypto.Format("version {0}, last change {1:O}, hash {2}", data.AssetVersion, data.LastChange, data.Id ?? "none");
+
+    private static async Task Upload(UserSaves saves, string userId, AppData data)
+    {
+        try
+        {
+            await saves.SaveAppData(userId, data);
+        }
+        catch (Exception e)
+        {
+            CrashReporter.DefaultErrorHandler(e);
+        }
+    }
+
+    private IEnumerator SaveLoop()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(SaveLoopDelay);
+            if (_shouldBeSaved)
+                ForceWrite();
+        }
+    }
+
+    private static void RecordSave(AppData data)
+    {
+        var tracker = Context.Global.GetIfExists<GameStateTrackerService>();
+        if (tracker is not { IsTracking: true })
+            return;
+        tracker.RecordEntry(StateEntry.Construct("Save", data, DataSnapshotEntry.Of(data, DataSnapshotEntry.Save)));
+    }
+
+    /// <summary>Best effort: a first-edition save that can't be moved stays, and the converted document is kept.</summary>
+    private void MoveOldSaveAside()
+    {
+        if (_oldSaveToMoveAside is not { } old)
+            return;
+        _oldSaveToMoveAside = null;
+        try
+        {
+            if (!File.Exists(old))
+                return;
+            var target = old + ".backup";
+            if (File.Exists(target))
+                target += "-" + SaveClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            File.Move(old, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The first-edition save could not be moved aside: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Text.Json.Nodes;
+using Skarnvale.Engine;
+using SkarnvaleOnECS.SaveLoad;
+
+namespace Skarnvale.Game.Tests.Save.Persistence;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class AppDataLoaderTests : PersistenceFixture
+{
+    // Which document each source holds, told apart by its chalks.
+    private const int Main = 111;
+    private const int Backup = 222;
+    private const int Old = 333;
+    private const int History = 444;
+    private const int OlderHistory = 555;
+    private const int New = 1000;
+    private const int Corrupted = -1;
+
+    /// <summary>
+    /// Sources: m main, b backup, o first-edition save, h newest history copy, g older history copy; a letter in
+    /// upper case is a damaged file. The answer: whose document loads, or the corrupted-data path.
+    /// </summary>
+    public static TheoryData<string, int> Sources => new()
+    {
+        { "", New },
+        { "m", Main },
+        { "mbohg", Main },
+        { "Mb", Backup },
+        { "MBo", Old },
+        { "MBoh", Old },
+        { "MBOh", History },
+        { "MBhg", History },
+        { "MBHg", OlderHistory },
+        { "h", History },
+        { "M", Corrupted },
+        { "MB", Corrupted },
+        { "MBOHG", Corrupted },
+        { "B", Corrupted },
+        { "O", Corrupted },
+        { "H", Corrupted },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void The_first_readable_source_wins_and_a_damaged_save_is_never_replaced_by_a_new_one(string sources, int expected)
+    {
+        var key = LocalKey;
+        var history = Path.Combine(PathResolver.SavesHistoryFolderPath, key + "_21_3_2024.h");
+        var olderHistory = Path.Combine(PathResolver.SavesHistoryFolderPath, key + "_20_3_2024.h");
+        foreach (var source in sources)
+        {
+            var damaged = char.IsUpper(source);
+            switch (char.ToLowerInvariant(source))
+            {
+                case 'm': Write(MainPath(key), damaged ? "{\"AssetVersion\": 2, " : DocumentJson(Main)); break;
+                case 'b': Write(BackupPath(key), damaged ? [1, 2, 3] : Enciphered(DocumentJson(Backup))); break;
+                case 'o': Write(PathResolver.OldSaveFilePath(), damaged ? "{\"LocalSaveKey\": 5}" : OldSave(Old)); break;
+                case 'h': Write(history, damaged ? Enciphered("[]") : Enciphered(DocumentJson(History))); break;
+                case 'g': Write(olderHistory, damaged ? Enciphered("{") : Enciphered(DocumentJson(OlderHistory))); break;
+            }
+        }
+
+        if (File.Exists(history))
+            File.SetLastWriteTimeUtc(history, DateTime.UtcNow);
+        if (File.Exists(olderHistory))
+            File.SetLastWriteTimeUtc(olderHistory, DateTime.UtcNow.AddDays(-1));
+        var before = Files();
+
+        var data = Loader.Load(AppUser.Local);
+
+        Assert.Equal(expected, data?.ChalksAmount ?? Corrupted);
+        if (data == null)
+            Assert.Equal(before, Files());
+        else
+            Assert.Equal(2, data.AssetVersion);
+        Assert.Equal(expected is New or Corrupted, Logs.Contains(LogLevel.Info, "Data "));
+        Assert.Equal(expected == Corrupted, Logs.Contains(LogLevel.Info, "Data True"));
+    }
+
+    [Fact]
+    public void A_damaged_main_file_is_kept_beside_for_inspection_when_the_backup_wins()
+    {
+        Write(MainPath(LocalKey), "not json");
+        Write(BackupPath(LocalKey), Enciphered(DocumentJson(Backup)));
+
+        Assert.Equal(Backup, Loader.Load(AppUser.Local)!.ChalksAmount);
+
+        var kept = Assert.Single(Directory.GetFiles(PathResolver.SavesFolderPath, "*" + AppDataLoader.DamagedSuffix + "*"));
+        Assert.Equal("not json", File.ReadAllText(kept));
+        Assert.Contains(Logs.Errors, e => e.Message == "Main failed " + MainPath(LocalKey));
+        Assert.Contains(Logs.Errors, e => e.Exception is InvalidDataException { Message: "Failed to load main" });
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(int.MaxValue)]
+    public void A_document_newer_than_the_game_takes_the_corrupted_path_even_with_a_good_backup(int version)
+    {
+        var newer = JsonNode.Parse(DocumentJson(Main))!.AsObject();
+        newer["AssetVersion"] = version;
+        Write(MainPath(LocalKey), newer.ToJsonString());
+        Write(BackupPath(LocalKey), Enciphered(DocumentJson(Backup)));
+        var before = Files();
+
+        Assert.Null(Loader.Load(AppUser.Local));
+        Assert.Equal(before, Files());
+    }
+
+    [Theory]
+    [InlineData("{\"ChalksAmount\":5,")]
+    [InlineData("{\"AssetVersion\":2,")]
+    public void A_file_that_repeats_a_member_is_unreadable(string repeated)
+    {
+        Write(MainPath(LocalKey), repeated + DocumentJson(Main)[1..]);
+        Write(BackupPath(LocalKey), Enciphered(DocumentJson(Backup)));
+
+        Assert.Equal(Backup, Loader.Load(AppUser.Local)!.ChalksAmount);
+    }
+
+    [Fact]
+    public void A_main_file_that_is_not_utf8_is_unreadable()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(DocumentJson(Main)).ToList();
+        bytes.InsertRange(bytes.IndexOf((byte)'"') + 1, new byte[] { 0xC3, 0x28 });
+        Write(MainPath(LocalKey), bytes.ToArray());
+        Write(BackupPath(LocalKey), Enciphered(DocumentJson(Backup)));
+
+        Assert.Equal(Backup, Loader.Load(AppUser.Local)!.ChalksAmount);
+    }
+
+    [Fact]
+    public void A_main_file_with_a_wrong_hash_still_loads_with_a_fresh_hash()
+    {
+        var wrong = JsonNode.Parse(DocumentJson(Main))!.AsObject();
+        wrong["Id"] = "00000000000000000000000000000000";
+        Write(MainPath(LocalKey), wrong.ToJsonString());
+
+        var data = Loader.Load(AppUser.Local)!;
+
+        Assert.Equal(Main, data.ChalksAmount);
+        Assert.True(data.CheckIntegrity());
+        Assert.Contains(Logs.Errors, e => e.Message.Contains("Hash mismatch. Silent fail"));
+    }
+
+    [Fact]
+    public void A_signed_in_players_first_edition_save_is_only_marked_for_moving_aside()
+    {
+        Write(PathResolver.OldSaveFilePath(), OldSave(Old));
+
+        Assert.Equal(Old, Loader.Load(new AppUser("player", true))!.ChalksAmount);
+        Assert.Equal(PathResolver.OldSaveFilePath(), Loader.OldSaveToMoveAside);
+        Assert.True(File.Exists(PathResolver.OldSaveFilePath()));
+
+        Assert.Equal(Old, Loader.Load(AppUser.Local)!.ChalksAmount);
+        Assert.Null(Loader.OldSaveToMoveAside);
+    }
+
+    private static string OldSave(int chalks) =>
+        "{\"LocalSaveKey\":{\"__type\":\"OldAppData\",\"value\":{\"amountOfChalks\":{\"fakeValue\":" + chalks + "}}}}";
+
+    private static Dictionary<string, string> Files() =>
+        Directory.GetFiles(PathResolver.BasePath, "*", SearchOption.AllDirectories)
+            .Where(path => !path.Contains("Logs", StringComparison.Ordinal))
+            .ToDictionary(path => path, path => Convert.ToBase64String(File.ReadAllBytes(path)));
+}
