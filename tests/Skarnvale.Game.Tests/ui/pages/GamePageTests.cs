@@ -139,7 +139,8 @@ public sealed class GamePageTests : ScreenFixture
         Step(3);
         Assert.Null(LiveGamePage);
         Assert.True(world.IsDestroyed);
-        Assert.Null(Windows.Current);
+        // No screen of the run is left; the menu asked a signed-out player to sign in.
+        Assert.IsType<PleaseLoginWindow>(Assert.Single(Windows.Windows));
         Assert.Equal(errors, Logs.Errors.Count());
         Assert.Equal(0f, Manager.TimeScale);
 
