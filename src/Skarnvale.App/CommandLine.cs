@@ -19,7 +19,7 @@ public sealed class CommandLine
                                last frame of --frames (may be given more than once)
           --seed N             play the first run on random seed N (each run logs its seed)
           --show-window NAME   once the main menu is up, show the global window NAME over it: error, corrupted,
-                               loading, rate, login or update (to look at it)
+                               loading, rate, login, update or loot (to look at it)
           --help               show this text
         """;
 

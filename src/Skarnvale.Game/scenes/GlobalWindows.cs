@@ -18,7 +18,7 @@ public static class GlobalWindows
     private static readonly Vector2 ButtonSize = new(360f, 120f);
 
     /// <summary>The error window, the one the start-up page holds.</summary>
-    public static ErrorWindow Build()
+    public static ErrorWindow Build(SoundsManager sounds)
     {
         var canvas = UiKit.Canvas("Global windows", 100);
         canvas.AddComponent<KeepAcrossScenes>();
@@ -33,7 +33,9 @@ public static class GlobalWindows
         var update = BuildPopup<UpdateFoundWindow>(parent, "Update found window", "update", out _, out var updatePanel);
         TwoButtons(updatePanel, "update.store", () => update.GoToStoreClick(), "update.later", () => update.CloseClick());
         var loading = BuildLoadingWindow(parent);
-        container.Objects = [.. new Component[] { error, corrupted, rate, login, update, loading }
+        // Above the others: loot is shown at once over any window.
+        var loot = BuildLootPresenter(parent, sounds);
+        container.Objects = [.. new Component[] { error, corrupted, rate, login, update, loading, loot }
             .SelectMany(w => w.Object.GetComponentsInChildren<LazyEarlyExecution>(includeInactive: true))];
         return error;
     }
@@ -96,6 +98,44 @@ public static class GlobalWindows
         var window = obj.AddComponent<LoadingWindow>();
         window.Back = back;
         window.Loading = view;
+        return window;
+    }
+
+    private static LootPresenterWindow BuildLootPresenter(Transform parent, SoundsManager sounds)
+    {
+        var obj = UiKit.Rect("Loot presenter window", parent);
+        obj.SetActive(false);
+        var backObject = UiKit.Rect("Back", obj.Transform);
+        UiKit.Fill(backObject, new Color(0.03f, 0.035f, 0.06f, 0.95f), raycastTarget: true);
+        var back = backObject.AddComponent<CanvasGroup>();
+        var icon = UiKit.Centered("Icon", backObject.Transform, new Vector2(0f, 220f), new Vector2(440f, 440f));
+        var image = UiKit.Fill(icon, Color.White);
+        image.PreserveAspect = true;
+        var titlePanel = UiKit.Centered("Title panel", backObject.Transform, new Vector2(0f, -120f), new Vector2(960f, 120f));
+        var titleGroup = titlePanel.AddComponent<CanvasGroup>();
+        var title = UiKit.Label(titlePanel.Transform, "Title", Vector2.Zero, new Vector2(960f, 120f), 72f, UiKit.Amber);
+        var titleText = title.Object.AddComponent<LocalizeStringEvent>();
+        titleText.OnUpdateString.AddListener(text => title.Text = text);
+        var descriptionPanel = UiKit.Centered("Description panel", backObject.Transform, new Vector2(0f, -250f), new Vector2(900f, 140f));
+        var descriptionGroup = descriptionPanel.AddComponent<CanvasGroup>();
+        var description = UiKit.Label(descriptionPanel.Transform, "Description", Vector2.Zero, new Vector2(900f, 140f), 44f, UiKit.Ink);
+        var descriptionText = description.Object.AddComponent<LocalizeStringEvent>();
+        descriptionText.OnUpdateString.AddListener(text => description.Text = text);
+        LootPresenterWindow? window = null;
+        UiKit.Button(backObject.Transform, "Done", Table, "loot.done", new Vector2(0f, -500f), new Vector2(420f, 130f), () => window?.DoneClick());
+        var source = obj.AddComponent<AudioSource>();
+        source.OutputAudioMixerGroup = sounds.Mixer?.FindGroup(GameMixer.EffectsGroup);
+        var vfx = obj.AddComponent<AudioPlayer>();
+        vfx._audioSource = source;
+        vfx._audioAsset = GameArt.Library.GetAudioAsset(ArtKeys.Reward);
+        window = obj.AddComponent<LootPresenterWindow>();
+        window.Back = back;
+        window.Title = titleText;
+        window.Description = descriptionText;
+        window.Image = image;
+        window.Vfx = vfx;
+        window.TitlePanel = titleGroup;
+        window.DescriptionPanel = descriptionGroup;
         return window;
     }
 }

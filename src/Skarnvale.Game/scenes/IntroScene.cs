@@ -48,7 +48,7 @@ public static class IntroScene
         var sounds = services.AddComponent<SoundsManager>();
         GameMixer.Author(sounds);
 
-        var errorWindow = GlobalWindows.Build();
+        var errorWindow = GlobalWindows.Build(sounds);
         var camera = UiKit.Camera("Intro camera", UiKit.Night);
         var eventSystem = new SceneObject("EventSystem");
 

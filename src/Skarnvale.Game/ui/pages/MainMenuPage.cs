@@ -47,14 +47,20 @@ public sealed partial class MainMenuPage : PageScript
         RequestWindows();
     }
 
-    /// <summary>The menu's requests of the global windows, newest on top: rate, sign-in, then the version check.</summary>
+    /// <summary>
+    /// The menu's requests of the global windows, newest on top: rate, sign-in, the version check, then the loot
+    /// granted since the last menu (loot granted during start-up waited for this).
+    /// </summary>
     private static void RequestWindows()
     {
         var global = Context.Global;
+        var loot = global.GetIfExists<LootPresenterWindow>();
         global.GetIfExists<UpdateFoundWindow>()?.Unsuspend();
+        loot?.Unsuspend();
         global.GetIfExists<RateAppWindow>()?.RequestRateWindow();
         global.GetIfExists<PleaseLoginWindow>()?.RequestLogin();
         global.GetIfExists<UpdateFoundWindow>()?.RequestVersionCheck();
+        loot?.RequestWindow();
     }
 
     protected override void Activated() => Log.Info(ReportedInLog);

@@ -1,5 +1,7 @@
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
+using SkarnvaleOnECS.Game;
+using SkarnvaleOnECS.Loot;
 using SkarnvaleOnECS.UI.Pages;
 
 namespace SkarnvaleOnECS.UI.Windows;
@@ -7,7 +9,7 @@ namespace SkarnvaleOnECS.UI.Windows;
 /// <summary>Shows one global window over the main menu on request, to look at it (the program's --show-window).</summary>
 public static class WindowPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["error", "corrupted", "loading", "rate", "login", "update"];
+    public static readonly IReadOnlyList<string> Names = ["error", "corrupted", "loading", "rate", "login", "update", "loot"];
 
     /// <summary>
     /// Once the main menu is the active page: closes the windows the menu opened and shows window
@@ -40,6 +42,11 @@ public static class WindowPreview
                 break;
             case "update":
                 global.Get<UpdateFoundWindow>().Show();
+                break;
+            case "loot":
+                // A sample reward, shown without granting anything.
+                var chalks = new Chalks(100, global.Get<GameDataService>().StaticData.ChalksLootInfo);
+                global.Get<LootPresenterWindow>().ReceivedLoot([chalks]);
                 break;
             default:
                 throw new ArgumentException("No window is called '" + name + "'.", nameof(name));
