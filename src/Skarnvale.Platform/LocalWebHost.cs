@@ -26,9 +26,12 @@ public sealed class LocalWebHost : IWebHostBackend, IDisposable
     public Uri? BaseAddress { get; }
 
     /// <summary>The base address from the platform settings; none or a wrong one (logged): no address.</summary>
-    public static LocalWebHost FromSettings(string folder)
+    public static LocalWebHost FromSettings(string folder) =>
+        FromSettings(StandInFile.ReadObject(Path.Combine(folder, LocalPlatform.SettingsFileName), "platform settings"));
+
+    /// <summary>The base address from the read platform settings (none: no file).</summary>
+    public static LocalWebHost FromSettings(JsonObject? root)
     {
-        var root = StandInFile.ReadObject(Path.Combine(folder, LocalPlatform.SettingsFileName), "platform settings");
         if (root?[AddressSetting] is not { } node)
             return new LocalWebHost(null);
         if (node is JsonValue value && value.TryGetValue<string>(out var text)

@@ -33,6 +33,12 @@ public sealed class OnlineBackends
 
     public IMessagingBackend? Messaging { get; set; }
 
+    public IGameServicesBackend? GameServices { get; set; }
+
+    public ISavedGamesBackend? SavedGames { get; set; }
+
+    public IKeyValueStoreBackend? KeyValueStore { get; set; }
+
     public IRewardedAdsBackend? RewardedAds { get; set; }
 
     /// <summary>Opens web and mail addresses; none: an address is only logged.</summary>
