@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoss.Animation;
 using Quillmoss.Animation.Tracks;
+using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 
@@ -46,6 +47,7 @@ public sealed partial class GamePauseSettingsWindow : WindowView
                 HideAnimationEnded();
         };
         _animation.SetStateInstant(Visibility.Hidden);
+        (CurrentContext ?? Context.Global).Register(this);
     }
 
     protected override void Initialized()

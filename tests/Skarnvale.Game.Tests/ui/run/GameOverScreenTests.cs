@@ -1,0 +1,74 @@
+using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.Gameplay.Core.Reports;
+using SkarnvaleOnECS.UI.Run;
+
+namespace Skarnvale.Game.Tests.UI.Run;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class GameOverScreenTests : ScreenFixture
+{
+    [Fact]
+    public void Showing_ends_the_run_credits_the_puzzle_chalks_at_once_and_the_run_slows_to_a_stop()
+    {
+        Manager.Statistics.CollectedPuzzles = 3;
+        var before = Data.ChalksAmount;
+        Screens.Open<GameOverScreen>();
+
+        var report = Manager.LastGameReport!;
+        Assert.False(Manager.IsPlaying);
+        Assert.Equal(GameResult.Died, report.Result);
+        Assert.InRange(report.ChalksToGet, 15, 27);
+        Assert.Equal(before + report.ChalksToGet, Data.ChalksAmount);
+        var earnings = GameOver.Earnings;
+        Assert.True(earnings.CollectedPuzzles.Object.ActiveSelf);
+        Assert.Equal("+3", earnings.CollectedPuzzles.Text);
+        Assert.Equal(report.ChalksToGet.ToString(System.Globalization.CultureInfo.InvariantCulture), earnings.ChalksToGet.Text);
+        Assert.Equal("+3", GameOver.GameReportView.Puzzles.Text);
+
+        StepMs(750);
+        Assert.InRange(GameOver.CanvasGroup.Alpha, 0.4f, 0.6f);
+        Assert.InRange(Manager.TimeScale, 0.4f, 0.6f);
+        StepMs(800);
+        Assert.Equal(1f, GameOver.CanvasGroup.Alpha);
+        Assert.Equal(0f, Manager.TimeScale);
+
+        // The collect button only celebrates: the chalks are in already.
+        var take = GameOver.ChalksToGet;
+        take.Take();
+        take.Take();
+        Assert.False(take.Button.Interactable);
+        Assert.Equal(before + report.ChalksToGet, Data.ChalksAmount);
+    }
+
+    [Fact]
+    public void A_run_without_puzzles_hides_them_and_the_record_is_checked_on_the_ended_runs_difficulty()
+    {
+        var asked = new List<(int Score, GameDifficulty Difficulty)>();
+        var isRecord = false;
+        GameOver.GameReportView.TryUpdateRecord = (score, difficulty) =>
+        {
+            asked.Add((score, difficulty));
+            return isRecord;
+        };
+        Data.Settings.GameDifficulty = GameDifficulty.Hard;
+        Run.AddScore(120);
+        Screens.Open<GameOverScreen>();
+        Assert.False(GameOver.Earnings.CollectedPuzzles.Object.ActiveSelf);
+        Assert.False(GameOver.GameReportView.NewRecord.ActiveSelf);
+        Assert.Equal([(120, GameDifficulty.Easy)], asked);
+        Assert.Equal("120", GameOver.GameReportView.Score.Text);
+
+        // Play again: the same difficulty as the run that ended, whatever the settings say now.
+        GameOver.PlayAgain();
+        GameOver.PlayAgain();
+        Frames(3);
+        Assert.True(Manager.IsPlaying);
+        Assert.Equal(GameDifficulty.Easy, Manager.GameDifficulty);
+        Assert.Null(Windows.Current);
+
+        isRecord = true;
+        Screens.Open<GameOverScreen>();
+        Assert.True(GameOver.GameReportView.NewRecord.ActiveSelf);
+        Assert.True(GameOver.ChalksToGet.Button.Interactable);
+    }
+}
