@@ -2,8 +2,9 @@ using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.Gameplay.Run;
 using SkarnvaleOnECS;
+using SkarnvaleOnECS.Game;
 
-namespace Skarnvale.Game.Tests.Save;
+namespace Skarnvale.Game.Tests.Save.Economy.Game;
 
 [Collection(GlobalStateCollection.Name)]
 public sealed class GameDataServiceSelectionTests : RunFixture

@@ -1,7 +1,7 @@
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Configurations;
 
-namespace SkarnvaleOnECS;
+namespace SkarnvaleOnECS.Game;
 
 /// <summary>The hero and map of the next run, and the random picks behind the random-hero and random-map settings.</summary>
 public sealed partial class GameDataService
@@ -57,6 +57,31 @@ public sealed partial class GameDataService
 
     public void FixHeroesAndMaps() =>
         Data.FixHeroesAndMaps(_configuration.AllHeroesIds, _configuration.AllMapsIds, _configuration.DefaultHero.Id, _configuration.DefaultMap.Id);
+
+    /// <summary>A hero neither opened nor the default one, drawn evenly; none when every hero is open.</summary>
+    public HeroInfo? GetRandomNonOpenedHero()
+    {
+        EnsureHeroesAndMapsValid();
+        var opened = Data.OpenedHeroes;
+        var defaultId = (Guid)_configuration.DefaultHero.Id;
+        return PickClosed(_configuration.AllHeroes.Heroes, hero => hero.Id, opened, defaultId);
+    }
+
+    /// <summary>A map neither opened nor the default one, drawn evenly; none when every map is open.</summary>
+    public MapInfo? GetRandomNonOpenedMap()
+    {
+        EnsureHeroesAndMapsValid();
+        var opened = Data.OpenedMaps;
+        var defaultId = (Guid)_configuration.DefaultMap.Id;
+        return PickClosed(_configuration.AllMaps.Maps, map => map.Id, opened, defaultId);
+    }
+
+    private static T? PickClosed<T>(IEnumerable<T> all, Func<T, Guid> id, List<Guid> opened, Guid defaultId)
+        where T : class
+    {
+        var closed = all.Where(item => id(item) != defaultId && !opened.Contains(id(item))).ToList();
+        return closed.Count == 0 ? null : closed[RandomSource.Range(0, closed.Count)];
+    }
 
     private static Guid Pick(List<Guid> opened, Guid defaultId)
     {
