@@ -16,7 +16,7 @@ internal static class GameScreensBuilder
     {
         var canvas = UiKit.Canvas("Game screens", 30);
         var parent = canvas.Transform;
-        //CHOOSE
+        ChooseSkillScreenBuilder.Build(parent);
         //SHOP
         SecondChanceScreenBuilder.Build(parent);
         GameOverScreenBuilder.Build(parent);
