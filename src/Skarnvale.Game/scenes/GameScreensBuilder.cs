@@ -17,7 +17,7 @@ internal static class GameScreensBuilder
         var canvas = UiKit.Canvas("Game screens", 30);
         var parent = canvas.Transform;
         ChooseSkillScreenBuilder.Build(parent);
-        //SHOP
+        ShopScreenBuilder.Build(parent);
         SecondChanceScreenBuilder.Build(parent);
         GameOverScreenBuilder.Build(parent);
         var settings = PauseScreenBuilder.BuildSettings(parent);
