@@ -128,66 +128,66 @@ public static class StoryBuilder
             switch (data.Type)
             {
                 case "Position":
-                    {
-                        var move = obj.AddComponent<PositionSource>();
-                        (move._override, move._transition) = (own != null, own ?? move._transition);
-                        move._transform = target.Object.Transform;
-                        move._to = new Vector3(data.To![0], data.To[1], 0f);
-                        if (data.From != null)
-                            move._from = new Vector3(data.From[0], data.From[1], 0f);
-                        move._fromPosition = data.Continue ? moves[data.Target!] : null;
-                        move._noAnimation = data.NoAnimation;
-                        moves[data.Target!] = move;
-                        return move;
-                    }
+                {
+                    var move = obj.AddComponent<PositionSource>();
+                    (move._override, move._transition) = (own != null, own ?? move._transition);
+                    move._transform = target.Object.Transform;
+                    move._to = new Vector3(data.To![0], data.To[1], 0f);
+                    if (data.From != null)
+                        move._from = new Vector3(data.From[0], data.From[1], 0f);
+                    move._fromPosition = data.Continue ? moves[data.Target!] : null;
+                    move._noAnimation = data.NoAnimation;
+                    moves[data.Target!] = move;
+                    return move;
+                }
 
                 case "Scale":
-                    {
-                        var scale = obj.AddComponent<ScaleSource>();
-                        (scale._override, scale._transition) = (own != null, own ?? scale._transition);
-                        scale._transform = target.Object.Transform;
-                        if (data.To != null)
-                            scale._to = new Vector3(data.To[0]);
-                        if (data.From != null)
-                            scale._from = new Vector3(data.From[0]);
-                        scale._fromScale = data.Continue ? scales[data.Target!] : null;
-                        scale._noAnimation = data.NoAnimation;
-                        scales[data.Target!] = scale;
-                        return scale;
-                    }
+                {
+                    var scale = obj.AddComponent<ScaleSource>();
+                    (scale._override, scale._transition) = (own != null, own ?? scale._transition);
+                    scale._transform = target.Object.Transform;
+                    if (data.To != null)
+                        scale._to = new Vector3(data.To[0]);
+                    if (data.From != null)
+                        scale._from = new Vector3(data.From[0]);
+                    scale._fromScale = data.Continue ? scales[data.Target!] : null;
+                    scale._noAnimation = data.NoAnimation;
+                    scales[data.Target!] = scale;
+                    return scale;
+                }
 
                 case "ImageFade":
-                    {
-                        var fade = obj.AddComponent<ImageFadeSource>();
-                        (fade._override, fade._transition) = (own != null, own ?? fade._transition);
-                        fade._image = target.Image!;
-                        fade._out = data.Out;
-                        return fade;
-                    }
+                {
+                    var fade = obj.AddComponent<ImageFadeSource>();
+                    (fade._override, fade._transition) = (own != null, own ?? fade._transition);
+                    fade._image = target.Image!;
+                    fade._out = data.Out;
+                    return fade;
+                }
 
                 case "GroupFade":
-                    {
-                        var fade = obj.AddComponent<GroupFadeSource>();
-                        (fade._override, fade._transition) = (own != null, own ?? fade._transition);
-                        fade._group = target.Group;
-                        fade._out = data.Out;
-                        return fade;
-                    }
+                {
+                    var fade = obj.AddComponent<GroupFadeSource>();
+                    (fade._override, fade._transition) = (own != null, own ?? fade._transition);
+                    fade._group = target.Group;
+                    fade._out = data.Out;
+                    return fade;
+                }
 
                 case "Pointer":
-                    {
-                        var pointer = obj.AddComponent<PointerSource>();
-                        pointer._pointerImage = target.Image!;
-                        pointer._transition = own ?? pointer._transition;
-                        return pointer;
-                    }
+                {
+                    var pointer = obj.AddComponent<PointerSource>();
+                    pointer._pointerImage = target.Image!;
+                    pointer._transition = own ?? pointer._transition;
+                    return pointer;
+                }
 
                 default:
-                    {
-                        var hide = obj.AddComponent<DisableOnEnterSource>();
-                        hide._target = target.Object;
-                        return hide;
-                    }
+                {
+                    var hide = obj.AddComponent<DisableOnEnterSource>();
+                    hide._target = target.Object;
+                    return hide;
+                }
             }
         }
 
