@@ -23,6 +23,7 @@ internal static class PauseScreenBuilder
         Caption(p, "level", new Vector2(370f, 470f), new Vector2(160f, 80f), 44f, UiKit.Ink);
         var rows = UiKit.Centered("Rows", p, new Vector2(0f, 380f), new Vector2(900f, 10f));
         var total = Localizable(p, "Average", new Vector2(0f, -330f), new Vector2(900f, 90f), 48f, Good);
+        total.StringReference.Arguments = ["0"];
         total.SetReference(GameScene.Table, "average-dps");
         UiKit.Button(p, "Resume", GameScene.Table, "resume", new Vector2(0f, -460f), new Vector2(560f, 130f), () => pause?.Close());
         UiKit.Button(p, "Settings", GameScene.Table, "settings", new Vector2(0f, -600f), new Vector2(460f, 100f), settings.Open);

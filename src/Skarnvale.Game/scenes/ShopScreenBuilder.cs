@@ -75,9 +75,7 @@ internal static class ShopScreenBuilder
         option.Button = card.AddComponent<Button>();
         option.OptionFrame = frame;
         option.Icon = Picture(i, "Icon", new Vector2(-360f, 30f), new Vector2(180f, 180f));
-        var level = UiKit.Centered("Level badge", i, new Vector2(-360f, -100f), new Vector2(110f, 54f));
-        UiKit.Fill(level, UiKit.Amber);
-        option.Level = Text(level.Transform, "Level", Vector2.Zero, new Vector2(110f, 54f), 40f, UiKit.Night);
+        option.Level = Text(i, "Level", new Vector2(-360f, -100f), new Vector2(110f, 54f), 44f, UiKit.Amber);
         option.UpgradeName = Localizable(i, "Name", new Vector2(40f, 90f), new Vector2(580f, 70f), 52f, UiKit.Ink, TextAlignment.MiddleLeft);
         var target = Picture(i, "Target", new Vector2(-200f, 10f), new Vector2(80f, 80f));
         var replaceable = target.Object.AddComponent<HeroReplaceableImage>();
