@@ -3,7 +3,7 @@ using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.Reports;
-using SkarnvaleOnECS.Gameplay.Data;
+using SkarnvaleOnECS.Services.Wrappers.GameServices;
 
 namespace SkarnvaleOnECS.UI.Run;
 
@@ -15,6 +15,7 @@ namespace SkarnvaleOnECS.UI.Run;
 public sealed partial class GameReportView : LazyComponent
 {
     [Dependency] private GameManager _gameManager = null!;
+    [Dependency] private GameServicesWrapper _gameServices = null!;
 
     /// <summary>(set in the scene)</summary>
     public Label Score { get; set; } = null!;
@@ -37,13 +38,6 @@ public sealed partial class GameReportView : LazyComponent
     /// <summary>(set in the scene)</summary>
     public Image Hero { get; set; } = null!;
 
-    /// <summary>
-    /// Seam: replaces the stored best of the difficulty's leaderboard when the score beats it and answers whether it
-    /// did (the game services' TryUpdateLocalRecord on GetLeaderboardByDifficulty, once they keep local bests).
-    /// Without one no record is kept and the mark stays hidden.
-    /// </summary>
-    public Func<int, GameDifficulty, bool>? TryUpdateRecord { get; set; }
-
     public void Display(GameReport report)
     {
         ArgumentNullException.ThrowIfNull(report);
@@ -54,7 +48,7 @@ public sealed partial class GameReportView : LazyComponent
         Puzzles.Text = "+" + report.PuzzleCollected.ToString(CultureInfo.InvariantCulture);
         if (_gameManager.HeroConfiguration is { } hero)
             RunTexts.Picture(Hero, hero.InGameOverImage);
-        NewRecord.SetActive(TryUpdateRecord?.Invoke(report.Score, report.Difficulty) ?? false);
+        NewRecord.SetActive(_gameServices.TryUpdateLocalRecord(report.Score, _gameServices.GetLeaderboardByDifficulty(report.Difficulty)));
     }
 
     protected override void InitInnerState()

@@ -1,4 +1,6 @@
+using Quillmoss.CompositeRoot;
 using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.Gameplay.Core.Reports;
 using SkarnvaleOnECS.UI.Run;
 
@@ -41,21 +43,15 @@ public sealed class GameOverScreenTests : ScreenFixture
     }
 
     [Fact]
-    public void A_run_without_puzzles_hides_them_and_the_record_is_checked_on_the_ended_runs_difficulty()
+    public void A_run_without_puzzles_hides_them_a_record_needs_a_higher_score_and_play_again_keeps_the_ended_runs_difficulty()
     {
-        var asked = new List<(int Score, GameDifficulty Difficulty)>();
-        var isRecord = false;
-        GameOver.GameReportView.TryUpdateRecord = (score, difficulty) =>
-        {
-            asked.Add((score, difficulty));
-            return isRecord;
-        };
+        var services = Context.Global.Get<GameServicesWrapper>();
+        services.UpdateLocalRecord(120, LeaderboardNames.Classic);
         Data.Settings.GameDifficulty = GameDifficulty.Hard;
         Run.AddScore(120);
         Screens.Open<GameOverScreen>();
         Assert.False(GameOver.Earnings.CollectedPuzzles.Object.ActiveSelf);
         Assert.False(GameOver.GameReportView.NewRecord.ActiveSelf);
-        Assert.Equal([(120, GameDifficulty.Easy)], asked);
         Assert.Equal("120", GameOver.GameReportView.Score.Text);
 
         // Play again: the same difficulty as the run that ended, whatever the settings say now.
@@ -66,9 +62,10 @@ public sealed class GameOverScreenTests : ScreenFixture
         Assert.Equal(GameDifficulty.Easy, Manager.GameDifficulty);
         Assert.Null(Windows.Current);
 
-        isRecord = true;
+        Run.AddScore(121);
         Screens.Open<GameOverScreen>();
         Assert.True(GameOver.GameReportView.NewRecord.ActiveSelf);
+        Assert.Equal(121, services.GetLocalScore(LeaderboardNames.Classic));
         Assert.True(GameOver.ChalksToGet.Button.Interactable);
     }
 }
