@@ -99,6 +99,8 @@ public static class Program
                 _ => GameScenes.First,
             };
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
+            if (options.Screen != null)
+                ScreenPreview.Start(options.Screen);
             Log.Info($"Scene '{first}' shown.");
             Loop(runtime, window, options);
             // A start-up that failed ends with its own code however the window was closed.

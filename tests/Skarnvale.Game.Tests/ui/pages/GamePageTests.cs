@@ -134,8 +134,8 @@ public sealed class GamePageTests : ScreenFixture
         var world = page.World!;
         var errors = Logs.Errors.Count();
         Screens.Open<SkarnvaleOnECS.UI.Run.GameOverScreen>();
-        Step(0.5);
-        GameOver.GoToMainMenu();
+        Step(2);
+        GameOver.OpenMainMenu();
         Step(3);
         Assert.Null(LiveGamePage);
         Assert.True(world.IsDestroyed);
