@@ -1,5 +1,6 @@
 using System.Globalization;
 using SkarnvaleOnECS.UI.Menus;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace Skarnvale.App;
 
@@ -18,9 +19,12 @@ public sealed class CommandLine
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
                                last frame of --frames (may be given more than once)
           --seed N             play the first run on random seed N (each run logs its seed)
+          --show-window NAME   once the main menu is up, show the global window NAME over it: error, corrupted,
+                               loading, rate, login, update or loot (to look at it)
+          --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
+                               secondchance, chooseskill or shop (to look at a screen)
           --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages
-                               or difficulty
-                               (to look at it)
+                               or difficulty (to look at it)
           --help               show this text
         """;
 
@@ -47,6 +51,10 @@ public sealed class CommandLine
     /// <summary>The random seed of the first run; none: seeded from the clock.</summary>
     public int? Seed { get; private init; }
 
+    /// <summary>The global window to show over the main menu (--show-window); null: none.</summary>
+    public string? ShowWindow { get; private init; }
+    /// <summary>The in-run screen to open in the first run, if any.</summary>
+    public string? Screen { get; private init; }
     /// <summary>What to open on the main menu (--open-menu); null: nothing.</summary>
     public string? OpenMenu { get; private init; }
 
@@ -54,7 +62,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, openMenu = null;
+        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null;
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
@@ -133,6 +141,28 @@ public sealed class CommandLine
 
                     seed = seedValue;
                     break;
+                case "--show-window":
+                    if (!TryValue(args, ref i, out var windowName, ref error))
+                        return new CommandLine();
+                    showWindow = windowName.ToLowerInvariant();
+                    if (!WindowPreview.Names.Contains(showWindow))
+                    {
+                        error = $"--show-window must be one of {string.Join(", ", WindowPreview.Names)}, not '{windowName}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
+                case "--screen":
+                    if (!TryValue(args, ref i, out var screenName, ref error))
+                        return new CommandLine();
+                    if (!SkarnvaleOnECS.Scenes.ScreenPreview.Names.Contains(screenName))
+                    {
+                        error = $"--screen must be one of {string.Join(", ", SkarnvaleOnECS.Scenes.ScreenPreview.Names)}, not '{screenName}'.";
+                        return new CommandLine();
+                    }
+
+                    screen = screenName;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -145,7 +175,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, OpenMenu = openMenu };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu };
     }
 
     private static (int, int)? ParseSize(string text)

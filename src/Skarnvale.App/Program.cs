@@ -5,6 +5,7 @@ using Skarnvale.Platform;
 using SkarnvaleOnECS.Scenes;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.UI.Menus;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace Skarnvale.App;
 
@@ -99,6 +100,8 @@ public static class Program
                 _ => GameScenes.First,
             };
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
+            if (options.Screen != null)
+                ScreenPreview.Start(options.Screen);
             Log.Info($"Scene '{first}' shown.");
             Loop(runtime, window, options);
             // A start-up that failed ends with its own code however the window was closed.
@@ -130,6 +133,7 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         var widgets = new WidgetReport(options.ReportedWidgets);
         var frame = 0;
+        var pendingWindow = options.ShowWindow;
         var pendingMenu = options.OpenMenu;
         while (runtime.IsRunning)
         {
@@ -147,6 +151,8 @@ public static class Program
                 runtime.RequestQuit();
             }
 
+            if (pendingWindow != null && WindowPreview.TryShow(pendingWindow))
+                pendingWindow = null;
             runtime.RunFrame();
             if (!last)
                 widgets.WriteNewlyShown(runtime);

@@ -1,20 +1,26 @@
 using System.Numerics;
+using Quillmoss.CompositeRoot;
 using Quillmoss.CustomLayout;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.UI.Menus;
 using SkarnvaleOnECS.UI.Pages;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// The main menu's scene: its camera, the menu's content (title, best score, difficulty, start, heroes and settings
-/// buttons), the cover the page fades through, the difficulty list over everything, and the settings window.
+/// buttons, the free-hero gift), the cover the page fades through, the difficulty list over everything, and the settings window.
 /// </summary>
 public static class MainMenuScene
 {
     public const string SceneName = "MainMenu";
     public const string Table = "MainMenu";
+
+    /// <summary>The hero the menu's gift panel offers while it is not open, and the source its gift is recorded with.</summary>
+    public const string GiftHero = "taras";
+    public const string GiftSource = "MainMenuGift";
 
     public static void Build(Scene scene)
     {
@@ -26,16 +32,17 @@ public static class MainMenuScene
 
         var root = UiKit.Rect("Root", canvas.Transform);
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night);
-        MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 60f), new Vector2(680f, 680f));
+        MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 90f), new Vector2(620f, 620f));
         UiKit.Label(root.Transform, "Title", new Vector2(0f, 780f), new Vector2(960f, 200f), 130f, UiKit.Amber).Text = "Skarnvale";
         UiKit.Localized(root.Transform, "Record caption", Table, "best", new Vector2(-120f, 640f), new Vector2(480f, 90f), 48f, UiKit.Ink)
             .Alignment = TextAlignment.MiddleRight;
         var best = UiKit.Label(root.Transform, "Record score", new Vector2(260f, 640f), new Vector2(260f, 90f), 60f, UiKit.Amber, TextAlignment.MiddleLeft);
         var record = best.Object.AddComponent<RecordScore>();
         record.Text = best;
-        UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -420f), new Vector2(560f, 170f), () => page?.StartGameClick());
-        UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -620f), new Vector2(560f, 140f), () => page?.HeroesClick());
+        UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -320f), new Vector2(560f, 170f), () => page?.StartGameClick());
+        UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -500f), new Vector2(560f, 140f), () => page?.HeroesClick());
         MenuKit.IconButton(root.Transform, "Settings", ArtKeys.Settings, new Vector2(420f, 840f), new Vector2(150f, 150f), () => settings?.Open());
+        BuildGift(root.Transform);
         BuildDifficulty(root.Transform).DifficultyChanged += record.UpdateScore;
 
         var fade = UiKit.Rect("Fade", canvas.Transform);
@@ -142,5 +149,30 @@ public static class MainMenuScene
         panel.ButtonTemplate = template;
         panel.ButtonsContainer = container.Transform;
         return panel;
+    }
+
+    /// <summary>The free-hero gift: a corner panel that offers one hero while it is not open.</summary>
+    private static void BuildGift(Transform parent)
+    {
+        var hero = Context.Global.GetIfExists<Configuration>()?.AllHeroes.Heroes.FirstOrDefault(h => h.AssetName == GiftHero);
+        if (hero == null)
+            return;
+        var obj = UiKit.Centered("Free hero gift", parent, new Vector2(0f, -790f), new Vector2(720f, 300f));
+        var group = obj.AddComponent<CanvasGroup>();
+        UiKit.Fill(obj, UiKit.Panel, raycastTarget: true);
+        var picture = UiKit.Fill(UiKit.Centered("Gift", obj.Transform, new Vector2(-250f, 0f), new Vector2(180f, 180f)), Color.White);
+        picture.Sprite = GameArt.Library.GetSprite(ArtKeys.Gift);
+        picture.PreserveAspect = true;
+        var face = UiKit.Fill(UiKit.Centered("Hero", obj.Transform, new Vector2(-60f, 0f), new Vector2(180f, 180f)), Color.White);
+        face.Sprite = GameArt.Library.GetSprite(hero.InMenuImage);
+        face.PreserveAspect = true;
+        UiKit.Localized(obj.Transform, "Title", GlobalWindows.Table, "gift.title", new Vector2(180f, 60f), new Vector2(320f, 90f), 40f, UiKit.Amber);
+        FreeHeroGiftWindow? gift = null;
+        UiKit.Button(obj.Transform, "Take", GlobalWindows.Table, "gift.take", new Vector2(180f, -60f), new Vector2(280f, 100f), () => gift?.Receive());
+        gift = obj.AddComponent<FreeHeroGiftWindow>();
+        gift.Hero = hero;
+        gift.Source = GiftSource;
+        gift.Window = obj.RectTransform!;
+        gift.CanvasGroup = group;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Art;
-using SkarnvaleOnECS.UI.Menus;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.Scenes;
 
@@ -49,17 +49,19 @@ internal static class MenuKit
     }
 
     /// <summary>A labelled row with an on/off switch at its right; the switch's component is added by the caller.</summary>
-    public static SwitchPlaceholder SwitchRow(Transform parent, string name, string table, string entry, Vector2 position, float width)
+    public static ImageToggle SwitchRow(Transform parent, string name, string table, string entry, Vector2 position, float width)
     {
         var row = UiKit.Centered(name, parent, position, new Vector2(width, 110f));
         var label = UiKit.Localized(row.Transform, name + " label", table, entry, new Vector2(-110f, 0f), new Vector2(width - 220f, 110f), 50f, UiKit.Ink);
         label.Alignment = TextAlignment.MiddleLeft;
-        var knob = UiKit.Centered(name + " switch", row.Transform, new Vector2(width / 2f - 100f, 0f), new Vector2(190f, 90f));
-        UiKit.Fill(knob, Green, raycastTarget: true);
-        var text = UiKit.Label(knob.Transform, name + " value", Vector2.Zero, new Vector2(190f, 90f), 44f, UiKit.Night);
-        var toggle = knob.AddComponent<SwitchPlaceholder>();
-        toggle.Text = text;
-        knob.AddComponent<Button>().OnClick.AddListener(toggle.Switch);
+        var knob = Picture(row.Transform, name + " switch", new Vector2(width / 2f - 100f, 0f), new Vector2(190f, 90f));
+        knob.PreserveAspect = false;
+        knob.RaycastTarget = true;
+        var toggle = knob.Object.AddComponent<ImageToggle>();
+        toggle.Image = knob;
+        toggle.SelectedSprite = GameArt.Library.GetSprite(ArtKeys.ButtonGreen);
+        toggle.NormalSprite = GameArt.Library.GetSprite(ArtKeys.ButtonGrey);
+        knob.Object.AddComponent<Button>().OnClick.AddListener(toggle.Switch);
         return toggle;
     }
 

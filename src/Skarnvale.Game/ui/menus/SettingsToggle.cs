@@ -1,5 +1,6 @@
 using Quillmoss.CompositeRoot;
 using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.UI.Menus;
 
@@ -12,7 +13,7 @@ public abstract partial class SettingsToggle : LazyComponent
     [Dependency] private SavesProvider _savesProvider = null!;
 
     /// <summary>The switch (set in the scene).</summary>
-    public SwitchPlaceholder Toggle { get; set; } = null!; // replaced by ImageToggle once the common widgets land
+    public ImageToggle Toggle { get; set; } = null!;
 
     /// <summary>Writes the switch's value and runs its follow-up.</summary>
     public void ApplyChanges(bool on)

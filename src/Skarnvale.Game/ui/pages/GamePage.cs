@@ -131,8 +131,9 @@ public sealed partial class GamePage : PageScript
     {
         var scope = CurrentContext;
         scope.Register(this);
-        // Seam: SkillsManager.FastCreateAndRegister(scope), also registered as a resettable and a start listener,
-        // with SkillsFactoriesContainer as its factories' parent, once the skills manager exists.
+        // Seam: the real skills manager also registers as a resettable and a start listener, with
+        // SkillsFactoriesContainer as its factories' parent.
+        SkillsManager.FastCreateAndRegister(scope);
         scope.Resolve(this);
         _gameManager.GameStarted += GameStarted;
         _windowSystem.NewWindowShown += WindowChanged;

@@ -10,6 +10,7 @@ using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Services.Wrappers;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.UI.Menus;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace SkarnvaleOnECS.UI.Pages;
 
@@ -38,6 +39,11 @@ public sealed partial class MainMenuPage : PageScript
     public const string StepResumeSync = "resume-sync";
     public const string StepRemoteActions = "remote-actions";
 
+    // The global windows; a start-up without them (a test scene) skips their requests.
+    [Dependency(Required = false)] private LootPresenterWindow? _lootPresenterWindow;
+    [Dependency(Required = false)] private RateAppWindow? _rateAppWindow;
+    [Dependency(Required = false)] private PleaseLoginWindow? _pleaseLoginWindow;
+    [Dependency(Required = false)] private UpdateFoundWindow? _updateFoundWindow;
     [Dependency] private SavesProvider _savesProvider = null!;
     [Dependency] private GameManager _gameManager = null!;
     [Dependency] private SoundsManager _soundsManager = null!;
@@ -68,7 +74,14 @@ public sealed partial class MainMenuPage : PageScript
 
     public void HeroesClick() => _pageRedirect.Call(() => PageSystem.Load<CustomizePage>(null));
 
-    // Stories, shop, achievements and the leaderboard: replaced by their pages and the sign-in window once those land.
+    /// <summary>Outside the guard: the sign-in window, else the platform's leaderboard screen, as often as pressed.</summary>
+    public void ShowLeaderboardClick()
+    {
+        if (_pleaseLoginWindow?.RequestLogin() != true)
+            _gameServicesWrapper.ShowLeaderboardNativeUI();
+    }
+
+    // Stories, shop and achievements: replaced by their pages once those land.
 
     /// <summary>Sends the energy ring a play request; the page's repeating timer calls it.</summary>
     public void PlayEnergyRingAnimation()
@@ -117,8 +130,15 @@ public sealed partial class MainMenuPage : PageScript
             _soundsManager.SwitchMusic(GameMusic.Menu);
         });
 
-        // The global windows' requests (unsuspend the update-found and loot windows, rate, sign-in, version check,
-        // queued loot) replaced by the windows themselves once they land.
+        Step(StepUnsuspend, () =>
+        {
+            _updateFoundWindow?.Unsuspend();
+            _lootPresenterWindow?.Unsuspend();
+        });
+        Step(StepRate, () => _rateAppWindow?.RequestRateWindow());
+        Step(StepLogin, () => _pleaseLoginWindow?.RequestLogin());
+        Step(StepVersion, () => _updateFoundWindow?.RequestVersionCheck());
+        Step(StepLoot, () => _lootPresenterWindow?.RequestWindow());
         Step(StepResumeSync, _savesProvider.ResumeSync);
         Step(StepRemoteActions, RunRemoteActions);
     }

@@ -10,6 +10,12 @@ namespace Skarnvale.Game.Tests.UI.Pages;
 [Collection(GlobalStateCollection.Name)]
 public sealed class MainMenuPageTests : MenuFixture, IDisposable
 {
+    private static readonly string[] AllSteps =
+    [
+        MainMenuPage.StepAnalytics, MainMenuPage.StepSounds, MainMenuPage.StepUnsuspend, MainMenuPage.StepRate, MainMenuPage.StepLogin,
+        MainMenuPage.StepVersion, MainMenuPage.StepLoot, MainMenuPage.StepResumeSync, MainMenuPage.StepRemoteActions,
+    ];
+
     private static readonly List<string> _steps = [];
     private static string? _failing;
 
@@ -41,7 +47,7 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
     public void The_start_runs_its_steps_in_order_and_with_the_backend_down_skips_the_remote_actions_quietly()
     {
         Assert.Equal(
-            [MainMenuPage.StepAnalytics, MainMenuPage.StepSounds, MainMenuPage.StepResumeSync, MainMenuPage.StepRemoteActions],
+            AllSteps,
             _steps);
         Assert.Equal(GameMusic.Menu, Context.Global.Get<SoundsManager>().Music);
         Assert.DoesNotContain(Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Main menu start step", StringComparison.Ordinal));
@@ -50,6 +56,8 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
     [Theory]
     [InlineData(MainMenuPage.StepAnalytics)]
     [InlineData(MainMenuPage.StepSounds)]
+    [InlineData(MainMenuPage.StepRate)]
+    [InlineData(MainMenuPage.StepLoot)]
     [InlineData(MainMenuPage.StepRemoteActions)]
     public void A_failing_step_is_logged_and_the_later_steps_still_run(string failing)
     {
@@ -57,7 +65,7 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
         ReturnFromRun();
         var last = _steps.LastIndexOf(MainMenuPage.StepAnalytics);
         Assert.Equal(
-            [MainMenuPage.StepAnalytics, MainMenuPage.StepSounds, MainMenuPage.StepResumeSync, MainMenuPage.StepRemoteActions],
+            AllSteps,
             _steps[last..]);
         Assert.True(Logs.Contains(LogLevel.Error, "Main menu start step '" + failing + "' failed: step " + failing + " broke"));
         Assert.True(Menu.IsActive);
@@ -92,6 +100,19 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
         Assert.False(Menu.RedirectTaken);
         Assert.True(Menu.Object.ActiveSelf);
         OpenCustomize();
+    }
+
+    [Fact]
+    public void Signed_out_the_leaderboard_asks_for_sign_in_each_press_and_leaves_the_guard_alone()
+    {
+        var login = Context.Global.Get<SkarnvaleOnECS.UI.Windows.PleaseLoginWindow>();
+        Menu.ShowLeaderboardClick();
+        Step(0.5);
+        Assert.True(login.Visible);
+        Assert.False(Menu.RedirectTaken);
+        CloseWindows();
+        Menu.ShowLeaderboardClick();
+        Assert.True(login.Visible);
     }
 
     [Fact]
