@@ -17,6 +17,7 @@ public sealed class CommandLine
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
                                last frame of --frames (may be given more than once)
           --seed N             play the first run on random seed N (each run logs its seed)
+          --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
           --help               show this text
         """;
 
@@ -32,6 +33,9 @@ public sealed class CommandLine
     public string Scene { get; private init; } = "bootstrap";
 
     public bool Headless { get; private init; }
+
+    /// <summary>A scripted player starts a run and steers it.</summary>
+    public bool Autoplay { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -51,7 +55,7 @@ public sealed class CommandLine
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, autoplay = false;
         (int, int)? window = null;
         var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -118,6 +122,9 @@ public sealed class CommandLine
                 case "--headless":
                     headless = true;
                     break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
                 case "--help" or "-h":
                     help = true;
                     break;
@@ -127,7 +134,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed };
     }
 
     private static (int, int)? ParseSize(string text)

@@ -92,6 +92,8 @@ public static class Program
             };
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
             Log.Info($"Scene '{first}' shown.");
+            if (options.Autoplay)
+                Autoplay.Install();
             Loop(runtime, window, options);
             // A start-up that failed ends with its own code however the window was closed.
             var code = runtime.ExitCode;

@@ -33,7 +33,28 @@ internal static class GameScreensBuilder
         over.Back = overBack;
         over.Window = overPanel.Transform;
         over.Score = score;
+
+        PlainScreen<ChooseSkillScreen>(canvas.Transform, "Choose skill screen", "levelup", "continue");
+        PlainScreen<ShopScreen>(canvas.Transform, "Shop screen", "shop", "close");
+        var chance = PlainScreen<SecondChanceScreen>(canvas.Transform, "Second chance screen", "secondchance", "resume", useButton: false);
+        UiKit.Button(chance.Window, "Resume", GameScene.Table, "resume", new Vector2(0f, -20f), new Vector2(460f, 130f), () => chance.Resume());
+        UiKit.Button(chance.Window, "Give up", GameScene.Table, "giveup", new Vector2(0f, -170f), new Vector2(460f, 110f), () => chance.GiveUp());
         return canvas;
+    }
+
+    /// <summary>A title and one closing button, until each screen gets its own contents.</summary>
+    private static T PlainScreen<T>(Transform parent, string name, string title, string button, bool useButton = true)
+        where T : PlainRunScreen<T>, new()
+    {
+        var (root, back, panel) = Window(parent, name, new Vector2(820f, 560f));
+        UiKit.Localized(panel.Transform, "Title", GameScene.Table, title, new Vector2(0f, 170f), new Vector2(760f, 140f), 100f, UiKit.Amber);
+        T? screen = null;
+        if (useButton)
+            UiKit.Button(panel.Transform, "Close", GameScene.Table, button, new Vector2(0f, -150f), new Vector2(460f, 130f), () => screen?.Close());
+        screen = root.AddComponent<T>();
+        screen.Back = back;
+        screen.Window = panel.Transform;
+        return screen;
     }
 
     private static (SceneObject Root, CanvasGroup Back, SceneObject Panel) Window(Transform parent, string name, Vector2 size)

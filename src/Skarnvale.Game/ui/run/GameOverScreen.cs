@@ -3,19 +3,21 @@ using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.Reports;
+using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.UI.Pages;
 
 namespace SkarnvaleOnECS.UI.Run;
 
 /// <summary>
 /// Placeholder for the game-over screen, until it is built with its report and chalks: showing it ends the run
-/// (standing in for the hero's death) and shows the score; play again starts the next run on the same page, the
+/// through the hero's death and shows the score; play again starts the next run on the same page, the
 /// menu button leaves for the main menu.
 /// </summary>
 public sealed partial class GameOverScreen : GameScreen<GameOverScreen>
 {
     [Dependency] private GameManager _gameManager = null!;
     [Dependency] private GamePage _gamePage = null!;
+    [Dependency(Required = false)] private Player? _hero;
     private StatedAnimationPlayer<Visibility>? _player;
 
     /// <summary>The dimmed backdrop (set in the scene).</summary>
@@ -51,7 +53,9 @@ public sealed partial class GameOverScreen : GameScreen<GameOverScreen>
     {
         if (fromBlockedState)
             return;
-        if (_gameManager.IsPlaying)
+        if (_gameManager.IsPlaying && _hero != null)
+            _hero.Died();
+        else if (_gameManager.IsPlaying)
             _gameManager.EndGame(GameResult.Died);
         if (Score != null)
             Score.Text = (_gameManager.LastGameReport?.Score ?? 0).ToString("000000", System.Globalization.CultureInfo.InvariantCulture);
