@@ -52,6 +52,7 @@ public static class RunHero
         var currency = new SceneObject("Pick-up", body.Transform) { Layer = layer };
         var currencyCollider = currency.AddComponent<CircleCollider2D>();
         currencyCollider.IsTrigger = true;
+        var collector = currency.AddComponent<DropTrigger>();
 
         var levelUp = Burst(new SceneObject("Level-up effect", body.Transform), ArtKeys.LevelUpEffect, new Color(0.55f, 0.85f, 1f), 40);
         var death = Burst(new SceneObject("Death effect", root.Transform), ArtKeys.HeroHurtEffect, new Color(0.95f, 0.35f, 0.3f), 60);
@@ -82,7 +83,7 @@ public static class RunHero
         puzzles.Template = PuzzleTemplate();
 
         camera.Object.AddComponent<FollowTarget>().Target = body.Transform;
-        return [player, playerTrigger, pointer, shop, puzzles, deathSound];
+        return [player, playerTrigger, collector, pointer, shop, puzzles, deathSound];
     }
 
     /// <summary>The piece: a picture over a small trigger, a sparkle and a sound for its pick-up.</summary>

@@ -3,6 +3,7 @@ using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.EndGameReporters;
 using SkarnvaleOnECS.GameStateTracker;

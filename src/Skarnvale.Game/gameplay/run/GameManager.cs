@@ -3,6 +3,7 @@ using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Configurations;
+using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.Reports;
 using SkarnvaleOnECS.Gameplay.Core.States;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.Configurations;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
@@ -57,8 +58,7 @@ public sealed partial class PuzzlePlacerSystem : CooldownSystem, IEcsInitSystem
         }
     }
 
-    // The facade's own answer comes with the game-data issue; the rule is the same.
-    private bool IsAllStoriesOpen => _gameDataService.Data.CurrentStory >= _gameDataService.StaticData.StoriesCount;
+    private bool IsAllStoriesOpen => _gameDataService.IsAllStoriesOpen;
 
     private void RespawnIfFar()
     {

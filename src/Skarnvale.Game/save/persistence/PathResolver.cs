@@ -73,10 +73,25 @@ public static partial class PathResolver
         var name = "c_" + Crypto.MD5(key);
         if (!string.IsNullOrEmpty(extension))
         {
-            name += "." + CheckFileName(extension);
+            if (!IsCacheExtension(extension))
+            {
+                throw new ArgumentException("A cache extension is letters and digits only, and not \"hash\"", nameof(extension));
+            }
+
+            name += "." + extension;
         }
 
         return Path.Combine(CachePath, name);
+    }
+
+    /// <summary>
+    /// An extension a cached file may carry: ASCII letters and digits only, so it can't add a folder or a second
+    /// dot, and never "hash", which would be the key's hash file.
+    /// </summary>
+    public static bool IsCacheExtension(string extension)
+    {
+        ArgumentNullException.ThrowIfNull(extension);
+        return CacheExtensionPattern().IsMatch(extension) && !extension.Equals("hash", StringComparison.OrdinalIgnoreCase);
     }
 
     public static string GetCacheFileHashPath(string key) => Path.Combine(CachePath, "c_" + Crypto.MD5(key) + ".hash");
@@ -109,4 +124,7 @@ public static partial class PathResolver
 
     [GeneratedRegex(@"\A[0-9a-f]{32}\z", RegexOptions.CultureInvariant)]
     private static partial Regex UserKeyPattern();
+
+    [GeneratedRegex(@"\A[A-Za-z0-9]{1,16}\z", RegexOptions.CultureInvariant)]
+    private static partial Regex CacheExtensionPattern();
 }

@@ -54,8 +54,8 @@ public sealed class GameManagerTests : RunFixture
         Assert.Equal("00:01", report.PlayTimeString);
         Assert.Equal("brisel", report.HeroName);
         Assert.Equal(Manager.State.Skills.Count, report.SkillReports.Count);
-        var entry = Assert.Single(Context.Global.Get<GameStateTrackerService>().Entries);
-        Assert.Equal("ChalkChange", entry.Type);
+        // The start-up's repair of the document is written too, with a snapshot entry of its own.
+        var entry = Assert.Single(Context.Global.Get<GameStateTrackerService>().Entries, e => e.Type == "ChalkChange");
         var change = Assert.IsType<ChalkChangeEntry>(entry.Payload);
         Assert.Equal((chalks, chalks + 7, "EndGame"), (change.Before, change.After, change.Source));
     }

@@ -45,7 +45,7 @@ public sealed class PuzzleTests : HeroFixture
         var placedAt = Manager.State!.PlayTime - 1.3f;
         var before = Manager.State.PlayTime;
         PlayFor(placedAt + 15f - before, Tick);
-        var saved = GameScope.Get<SkarnvaleOnECS.GameDataService>().Data.PuzzlesAmount;
+        var saved = GameScope.Get<SkarnvaleOnECS.Game.GameDataService>().Data.PuzzlesAmount;
 
         PutHeroAt(new Vector2(Piece!.Transform.Position.X, Piece.Transform.Position.Y));
         Frames(3);
@@ -53,7 +53,7 @@ public sealed class PuzzleTests : HeroFixture
         var pickedAt = Manager.State.PlayTime;
         Assert.True(Piece.IsPickedUp);
         Assert.Equal(1, Manager.Statistics.CollectedPuzzles);
-        Assert.Equal(saved + 1, GameScope.Get<SkarnvaleOnECS.GameDataService>().Data.PuzzlesAmount);
+        Assert.Equal(saved + 1, GameScope.Get<SkarnvaleOnECS.Game.GameDataService>().Data.PuzzlesAmount);
 
         // Placed 20 s after the last placement, 1.3 s later for the pick-up.
         var next = PlayUntil(() => Piece.IsRepositioning, Tick);
@@ -88,7 +88,7 @@ public sealed class PuzzleTests : HeroFixture
     public void Nothing_is_placed_once_every_story_is_open()
     {
         StartWithDelay();
-        GameScope.Get<SkarnvaleOnECS.GameDataService>().Data.CurrentStory = Content.StoriesCount;
+        GameScope.Get<SkarnvaleOnECS.Game.GameDataService>().Data.CurrentStory = Content.StoriesCount;
         PlayFor(45f, Tick);
         Assert.Null(Piece);
     }

@@ -163,7 +163,7 @@ public sealed class RemoteConfigTests : OnlineFixture
     public void The_game_data_facade_takes_the_remote_record_of_each_length_only_with_the_switch_on()
     {
         var configuration = new SkarnvaleOnECS.Configuration { _configuration = new() };
-        var facade = new SkarnvaleOnECS.GameDataService(configuration, null!, _service);
+        var facade = new SkarnvaleOnECS.Game.GameDataService(configuration, null!, _service);
         Platform.RemoteConfig.Serve(new Dictionary<string, object> { ["difficulty_use_remote_config"] = "true" });
 
         Assert.Same(configuration.Stages.GetSettings(GameDifficulty.Easy), facade.GetDifficultySettings(GameDifficulty.Easy));

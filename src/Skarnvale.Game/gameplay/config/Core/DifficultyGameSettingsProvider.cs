@@ -1,5 +1,6 @@
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Data;
 using SkarnvaleOnECS.Services;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.SaveLoad;
 
