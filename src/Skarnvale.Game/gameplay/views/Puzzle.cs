@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Quillmoss.Animation;
-using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Game;
@@ -85,9 +84,7 @@ public sealed partial class Puzzle : LazyComponent, IResettable
     protected override void InitInnerState()
     {
         _reposition = new SafeRoutine(this);
-        var track = new FluentSpriteAlphaTrack(_renderer, DefaultTransition);
-        _fadeAnimation = new StatedFluentAnimationPlayer<Visibility>(this, track);
-        _fadeAnimation.StateChanged += (_, current, options) => track.Set(current == Visibility.Visible ? 1f : 0f, options);
+        _fadeAnimation = SpriteFade.Create(this, _renderer, DefaultTransition);
         _collider.Enabled = false;
         _fadeAnimation.SetStateInstant(Visibility.Hidden);
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Quillmoss.Animation;
-using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
@@ -78,9 +77,7 @@ public sealed partial class Shop : LazyComponent, IResettable
         scope.Register(this);
         scope.RegisterMultiple<IResettable>(this);
         _disappear = new SafeRoutine(this);
-        var track = new FluentSpriteAlphaTrack(_renderer, new Transition(FadeDuration * 1000f));
-        _fadeAnimation = new StatedFluentAnimationPlayer<Visibility>(this, track);
-        _fadeAnimation.StateChanged += (_, current, options) => track.Set(current == Visibility.Visible ? 1f : 0f, options);
+        _fadeAnimation = SpriteFade.Create(this, _renderer, new Transition(FadeDuration * 1000f));
         _fadeAnimation.AnimationEnded += (_, current) =>
         {
             if (current != Visibility.Hidden)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmoss.Animation;
-using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
@@ -53,9 +52,7 @@ public sealed partial class ShopPointer : LazyComponent, IResettable
     protected override void InitInnerState()
     {
         (CurrentContext ?? Context.Global).RegisterMultiple<IResettable>(this);
-        var track = new FluentSpriteAlphaTrack(_spriteRenderer, new Transition(FadeDuration));
-        _animation = new StatedFluentAnimationPlayer<Visibility>(this, track);
-        _animation.StateChanged += (_, current, options) => track.Set(current == Visibility.Visible ? 1f : 0f, options);
+        _animation = SpriteFade.Create(this, _spriteRenderer, new Transition(FadeDuration));
         _animation.SetStateInstant(Visibility.Hidden);
         _spriteRenderer.Color = _spriteRenderer.Color.WithAlpha(0f);
     }

@@ -72,6 +72,13 @@ public abstract class EnemyFixture : EffectsFixture
         return page;
     }
 
+    /// <summary>A run with the hero on the map, level-ups held off.</summary>
+    protected void StartRunWithHero()
+    {
+        base.StartRun();
+        Manager.State!.Player.TimeToLevelUp = 1e6f;
+    }
+
     protected GamePool<Enemy> Enemies => _enemies!;
 
     /// <summary>The shot cooldown shooters get from <see cref="Spawn"/>.</summary>
