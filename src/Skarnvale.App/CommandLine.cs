@@ -25,6 +25,7 @@ public sealed class CommandLine
                                secondchance, chooseskill or shop (to look at a screen)
           --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages
                                or difficulty (to look at it)
+          --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
           --help               show this text
         """;
 
@@ -40,6 +41,9 @@ public sealed class CommandLine
     public string Scene { get; private init; } = "bootstrap";
 
     public bool Headless { get; private init; }
+
+    /// <summary>A scripted player starts a run and steers it.</summary>
+    public bool Autoplay { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -66,7 +70,7 @@ public sealed class CommandLine
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, autoplay = false;
         (int, int)? window = null;
         var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -166,6 +170,9 @@ public sealed class CommandLine
                 case "--headless":
                     headless = true;
                     break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
                 case "--help" or "-h":
                     help = true;
                     break;
@@ -175,7 +182,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu };
     }
 
     private static (int, int)? ParseSize(string text)
