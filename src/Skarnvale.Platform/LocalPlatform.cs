@@ -7,7 +7,8 @@ namespace Skarnvale.Platform;
 /// <summary>
 /// The local stand-ins of every outside service, with their state under <c>&lt;data folder&gt;/platform/</c> and one
 /// fault script shared by all. <c>platform/settings.json</c> may set "CallTimeoutSeconds" (default 20): how long
-/// the game waits for an outside call before it takes the call's failure path.
+/// the game waits for an outside call before it takes the call's failure path, and "WebHostAddress" (none by
+/// default): the base address of the maker's web host, an absolute http or https address.
 /// </summary>
 public sealed class LocalPlatform
 {
@@ -26,7 +27,9 @@ public sealed class LocalPlatform
         RemoteConfig = new LocalRemoteConfig(Folder, Faults);
         Analytics = new LocalAnalytics(Folder, Faults);
         Messaging = new LocalMessaging(Folder, Faults);
-        CallTimeout = ReadCallTimeout(Path.Combine(Folder, SettingsFileName));
+        var settings = StandInFile.ReadObject(Path.Combine(Folder, SettingsFileName), "platform settings");
+        CallTimeout = ReadCallTimeout(settings);
+        WebHost = ReadWebHost(settings);
     }
 
     public string Folder { get; }
@@ -49,6 +52,8 @@ public sealed class LocalPlatform
 
     public TimeSpan CallTimeout { get; }
 
+    public Uri? WebHost { get; }
+
     /// <summary>Puts every stand-in into the engine's seams.</summary>
     public LocalPlatform Install(OnlineBackends backends)
     {
@@ -61,6 +66,7 @@ public sealed class LocalPlatform
         backends.Analytics = Analytics;
         backends.Messaging = Messaging;
         backends.CallTimeout = CallTimeout;
+        backends.WebHost = WebHost;
         return this;
     }
 
@@ -81,9 +87,19 @@ public sealed class LocalPlatform
         }
     }
 
-    private static TimeSpan ReadCallTimeout(string path)
+    private static Uri? ReadWebHost(JsonObject? root)
     {
-        var root = StandInFile.ReadObject(path, "platform settings");
+        if (root?["WebHostAddress"] is not { } node)
+            return null;
+        if (node is JsonValue value && value.TryGetValue<string>(out var text)
+            && Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
+            return address;
+        Log.Error("The platform setting \"WebHostAddress\" must be an absolute http or https address; the game runs as offline.");
+        return null;
+    }
+
+    private static TimeSpan ReadCallTimeout(JsonObject? root)
+    {
         if (root?["CallTimeoutSeconds"] is not { } node)
             return OnlineBackends.DefaultCallTimeout;
         if (node is JsonValue value && value.TryGetValue<double>(out var seconds) && seconds > 0 && double.IsFinite(seconds))

@@ -33,6 +33,9 @@ public sealed class OnlineBackends
 
     public IMessagingBackend? Messaging { get; set; }
 
+    /// <summary>The maker's web host (story pictures, tutorial videos, the version text); none: as offline.</summary>
+    public Uri? WebHost { get; set; }
+
     /// <summary>How long an awaited outside call may take before the caller gives up on it (real time).</summary>
     public TimeSpan CallTimeout
     {
