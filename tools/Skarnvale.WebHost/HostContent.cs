@@ -13,7 +13,7 @@ public static class HostContent
     public static readonly string[] StoryIds = ["random1", "random2", "random3", "random4", "random5", "random6"];
     public static readonly string[] TutorialIds = ["tutorialEN", "tutorialUA"];
 
-    public static void Prepare(string root, string version = "0.1.0")
+    public static void Prepare(string root, bool videos = true, string version = "0.1.0")
     {
         Directory.CreateDirectory(Path.Combine(root, "stories"));
         for (var i = 0; i < StoryIds.Length; i++)
@@ -27,7 +27,7 @@ public static class HostContent
         if (!File.Exists(versionPath))
             File.WriteAllText(versionPath, version);
 
-        if (!VideoMaker.IsAvailable)
+        if (!videos || !VideoMaker.IsAvailable)
             return;
         Directory.CreateDirectory(Path.Combine(root, "tutorials"));
         foreach (var id in TutorialIds)

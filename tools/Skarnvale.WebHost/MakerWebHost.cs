@@ -42,6 +42,9 @@ public sealed class MakerWebHost : IDisposable
     /// <summary>While set, every request is answered "503" (a host that is down for maintenance).</summary>
     public bool Failing { get; set; }
 
+    /// <summary>Cleared: answers carry no "Hash" header (a broken host, for the game's failure path).</summary>
+    public bool SendsHash { get; set; } = true;
+
     public static string HashOf(byte[] content) => Convert.ToHexStringLower(SHA256.HashData(content));
 
     public void Dispose()
@@ -124,7 +127,8 @@ public sealed class MakerWebHost : IDisposable
 
         var content = File.ReadAllBytes(file);
         var hash = HashOf(content);
-        response.Headers["Hash"] = hash;
+        if (SendsHash)
+            response.Headers["Hash"] = hash;
         if (path == "/version")
         {
             Write(response, content, "text/plain; charset=utf-8");

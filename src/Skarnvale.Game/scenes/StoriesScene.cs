@@ -145,7 +145,7 @@ public static class StoriesScene
         try
         {
             story = StoryBuilder.Build(StoryFileLoader.Load(path, art), area, art, sounds!);
-            var tap = area.GetComponentInChildren<StoryAutoAdvance>()!;
+            var tap = area.GetComponentsInChildren<StoryAutoAdvance>(includeInactive: true).Single();
             tap.Enabled = false;
             next = tap.GetComponent<Button>()!;
             next.OnClick.RemoveAllListeners();
@@ -162,6 +162,7 @@ public static class StoriesScene
         player._nextButton = next;
         root.AddComponent<LazyComponentContainer>().Objects = root.GetComponentsInChildren<LazyEarlyExecution>(includeInactive: true)
             .Where(e => e.Object != root).ToArray();
+        root.AddComponent<InitializationGroupSetter>().Objects = root.GetComponentsInChildren<LazyComponent>(includeInactive: true);
         root.AddComponent<TemplateInitializer>();
     }, ui: true);
 }

@@ -59,6 +59,9 @@ public sealed class WebHostDownload : IDisposable
     /// <summary>The hash to send for a stored one: the stored hash when it is one, otherwise "FORCE".</summary>
     public static string SentHash(string stored) => IsHash(stored) ? stored : "FORCE";
 
+    /// <summary>Blocks until the request has ended or <paramref name="timeout"/> passed (tools and tests); true when it ended.</summary>
+    public bool WaitForEnd(TimeSpan timeout) => ((IAsyncResult)_task).AsyncWaitHandle.WaitOne(timeout);
+
     /// <summary>The owner moved the file away (into the cache): it is not deleted on dispose.</summary>
     public void Keep() => _kept = true;
 

@@ -73,8 +73,9 @@ public sealed partial class StoriesRoad : LazyComponent
     {
         ArgumentNullException.ThrowIfNull(story);
         var data = _savesProvider.Data;
-        // The button's state is not the guard: the document refuses a cost above the pieces owned.
-        if (!data.OpenStory(story.PuzzlesForOpen))
+        // The button's state is not a guard (a click may come after the pieces went elsewhere), and the document
+        // spends what it is told, down below zero: the cost is checked against the pieces owned here.
+        if (data.PuzzlesAmount < story.PuzzlesForOpen || !data.OpenStory(story.PuzzlesForOpen))
             return false;
         UpdateView();
         DisplayStory(story);
