@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.CameraEffects;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Factories;
 using SkarnvaleOnECS.UI.Pages;
@@ -8,9 +10,10 @@ using SkarnvaleOnECS.UI.Run;
 namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
-/// The game scene "SampleScene", in wake order: its scope provider, the game camera over a plain ground, the run's
-/// start-up object with the screen switcher and the member-pool factory, the run's status display, and last the game
-/// page, which starts phase 2 once everything else has registered.
+/// The game scene "SampleScene", in wake order: its scope provider, the game camera (drawn through its grey-scale
+/// filter) over a plain ground, the run's start-up object with the screen switcher and the member-pool factory,
+/// the head-up display, the in-run screens, the starter of every lazy part (hidden ones included), and last the
+/// game page, which starts phase 2 once everything else has registered.
 /// </summary>
 public static class GameScene
 {
@@ -26,33 +29,43 @@ public static class GameScene
         var provider = new SceneObject("GameContext").AddComponent<GameContextProvider>();
         var camera = UiKit.Camera("Game camera", GroundDark);
         camera.OrthographicSize = CameraSize;
+        var grayScale = BuildCameraFilter(camera);
         BuildGround();
 
         var run = new SceneObject("Run");
         var startup = run.AddComponent<EcsStartup>();
         startup.Camera = camera;
         var screens = run.AddComponent<GameScreens>();
-        var factory = run.AddComponent<GameMemberPoolFactory>();
-
-        var canvas = UiKit.Canvas("Game display", 20);
-        var playTime = UiKit.Label(canvas.Transform, "Play time", new Vector2(0f, 860f), new Vector2(600f, 120f), 84f, UiKit.Ink);
-        playTime.Text = "00:00";
-        var paused = UiKit.Centered("Paused", canvas.Transform, Vector2.Zero, new Vector2(820f, 380f));
-        UiKit.Fill(paused, UiKit.Panel);
-        UiKit.Localized(paused.Transform, "Title", Table, "paused", new Vector2(0f, 70f), new Vector2(760f, 140f), 110f, UiKit.Amber);
-        UiKit.Localized(paused.Transform, "Hint", Table, "resume", new Vector2(0f, -90f), new Vector2(760f, 120f), 46f, UiKit.Ink);
-        paused.SetActive(false);
-        var status = canvas.AddComponent<RunStatusView>();
-        status.PlayTime = playTime;
-        status.PausedNotice = paused;
+        screens.CameraGrayScale = grayScale;
+        run.AddComponent<GameMemberPoolFactory>();
 
         GamePage? page = null;
-        UiKit.Button(canvas.Transform, "Menu", Table, "menu", new Vector2(380f, 860f), new Vector2(260f, 110f), () => page?.AbortGameAndGoToMainMenu());
-        provider.Objects = [startup, screens, factory, status];
+        var hud = HudBuilder.Build(() => page?.AbortGameAndGoToMainMenu());
+        var windows = GameScreensBuilder.Build();
+
+        var lazyRoots = new[] { provider.Object, camera.Object, run, hud, windows };
+        var lazy = lazyRoots.SelectMany(o => o.GetComponentsInChildren<LazyComponent>(includeInactive: true)).ToArray();
+        provider.Objects = lazy;
+        var starter = new SceneObject("Lazy parts").AddComponent<LazyComponentContainer>();
+        starter.Objects = lazyRoots.SelectMany(o => o.GetComponentsInChildren<LazyEarlyExecution>(includeInactive: true)).ToArray();
 
         page = new SceneObject("GamePage").AddComponent<GamePage>();
         page.EcsStartup = startup;
         page.ContextProvider = provider;
+        page.SkillsFactoriesContainer = new SceneObject("Skills").Transform;
+    }
+
+    /// <summary>The camera draws into a texture that a full-screen image shows through the grey-scale material.</summary>
+    private static CameraGrayScale BuildCameraFilter(Camera camera)
+    {
+        var material = new Material(Shader.GrayScale);
+        var grayScale = camera.Object.AddComponent<CameraGrayScale>();
+        grayScale.Material = material;
+        var canvas = UiKit.Canvas("Game picture", -100);
+        var picture = UiKit.Rect("Picture", canvas.Transform).AddComponent<RawImage>();
+        picture.Material = material;
+        picture.RaycastTarget = false;
+        return grayScale;
     }
 
     /// <summary>A checkered field under the camera, so the play area reads as ground until the map art arrives.</summary>

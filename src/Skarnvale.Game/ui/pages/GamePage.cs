@@ -6,22 +6,38 @@ using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.Core.Reports;
 using SkarnvaleOnECS.Gameplay.Core.States;
+using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.Services.Wrappers;
+using SkarnvaleOnECS.UI.Run;
 
 namespace SkarnvaleOnECS.UI.Pages;
 
 /// <summary>
-/// The page of the game scene "SampleScene": it holds the scene's scope and starts, restarts and leaves runs. At
-/// wake-up it registers itself in the scene's scope, is injected from it, listens to <see cref="GameManager.GameStarted"/>
-/// and starts phase 2 of its scene. A run's start: the world and systems are built, then initialised; a restart first
-/// resets every registered resettable, then cleans the old world. The in-run screens, the hero, the skills, analytics
-/// and music join the run when they are built; until the pause screen exists the back key pauses and resumes here.
+/// The page of the game scene "SampleScene": it holds the scene's scope and starts, restarts and leaves runs.
+/// <list type="number">
+/// <item>wake-up: it registers in the scene's scope, is injected from it, listens to <see cref="GameManager.GameStarted"/>
+/// and starts phase 2 of its scene;</item>
+/// <item>a run's start: cloud synchronisation waits, the world and systems are built, the hero and skills join, the
+/// systems are initialised, analytics hears of the run, the game music plays; the start listeners follow when
+/// <see cref="GameManager"/> raises its start;</item>
+/// <item>a restart: every in-run screen closes, every resettable resets, the old world goes, then a start;</item>
+/// <item>destruction: the skills are freed and the page stops listening.</item>
+/// </list>
+/// The back key during live play opens the pause screen.
 /// </summary>
 [SceneInitScript("SampleScene")]
 public sealed partial class GamePage : PageScript
 {
     public const string ReportedInLog = "Game page is active";
+    public const string AnalyticsPage = "Game";
 
+    [Dependency] private SoundsManager _soundsManager = null!;
     [Dependency] private GameManager _gameManager = null!;
+    [Dependency] private IAnalyticsService _analytics = null!;
+    [Dependency] private SavesProvider _savesProvider = null!;
+    [Dependency] private WindowSystem _windowSystem = null!;
+    [Dependency] private GameScreens _gameScreens = null!;
+    private long _lastWindowClosedFrame = -1;
 
     /// <summary>The run's world; set by every run start, kept (destroyed) until the next one.</summary>
     public EcsWorld? World { get; private set; }
@@ -32,18 +48,29 @@ public sealed partial class GamePage : PageScript
     /// <summary>Gives the scene's scope (set in the scene).</summary>
     public ContextProvider ContextProvider { get; set; } = null!;
 
+    /// <summary>Where the skills' object factories go (set in the scene).</summary>
+    public Transform? SkillsFactoriesContainer { get; set; }
+
     /// <summary>The game scene's scope: a child of the root container that also hands out the run's filters.</summary>
     public Context CurrentContext =>
         ContextProvider.CurrentContext ?? throw new InvalidOperationException("The game scene's scope does not exist yet.");
 
     public void StartGame(GameState gameState)
     {
+        _savesProvider.PauseSync();
         World = EcsStartup.Setup(gameState);
+        // Seam: the hero takes its entity and look here (Player.Init) once the hero exists.
+        SetupServices(gameState);
         EcsStartup.Init();
+        _analytics.OpenPage(AnalyticsPage);
+        _analytics.StartedGame(_gameManager.HeroConfiguration.AssetName, _gameManager.MapConfiguration.AssetName);
+        _soundsManager.SwitchMusic(GameMusic.Game);
     }
 
+    /// <summary>Play again on the live page. A screen left open by the last run (under a game over) would cover the new one.</summary>
     public void RestartGame(GameState gameState)
     {
+        CloseGameScreens();
         ResetState();
         EcsStartup.Clean();
         StartGame(gameState);
@@ -58,22 +85,37 @@ public sealed partial class GamePage : PageScript
     public void GoToMainMenu(Action<MainMenuPage>? mainMenuLoaded) =>
         PageSystem.SwitchWithLoading<LoadingPage, MainMenuPage>(mainMenuLoaded, HidePage);
 
-    /// <summary>Bound to the menu button: the run ends as aborted and the main menu comes back.</summary>
+    /// <summary>
+    /// Bound to the menu button of live play: the run ends as aborted and the main menu comes back. Once the run has
+    /// ended (a game over is showing) it does nothing: its end was reported already.
+    /// </summary>
     public void AbortGameAndGoToMainMenu()
     {
+        if (!_gameManager.IsPlaying)
+        {
+            Log.Warning("Abort asked while no run is playing: ignored.");
+            return;
+        }
+
         _gameManager.EndGame(GameResult.Aborted);
         GoToMainMenu(null);
     }
 
-    /// <summary>Stands in for the pause screen: pauses the run, or resumes it at full speed.</summary>
-    public void TogglePause()
+    /// <summary>At the start of every run on the page, after the world, before the systems start: each skill of the run is set up.</summary>
+    private void SetupServices(GameState gameState)
     {
-        if (!_gameManager.IsPlaying)
-            return;
-        if (_gameManager.IsPaused)
-            _gameManager.ContinueGame(true);
-        else
-            _gameManager.PauseGame();
+        // Seam: SkillsManager.SetupSkill for every value of gameState.Skills, in order, once the skills manager exists.
+        _ = gameState;
+    }
+
+    private void CloseGameScreens()
+    {
+        var windows = _windowSystem.Windows.ToArray();
+        for (var i = windows.Length - 1; i >= 0; i--)
+        {
+            if (windows[i] is IGameScreen)
+                windows[i].Hide();
+        }
     }
 
     private void ForEachRegistered<T>(Action<T> call)
@@ -89,8 +131,11 @@ public sealed partial class GamePage : PageScript
     {
         var scope = CurrentContext;
         scope.Register(this);
+        // Seam: SkillsManager.FastCreateAndRegister(scope), also registered as a resettable and a start listener,
+        // with SkillsFactoriesContainer as its factories' parent, once the skills manager exists.
         scope.Resolve(this);
         _gameManager.GameStarted += GameStarted;
+        _windowSystem.NewWindowShown += WindowChanged;
         CustomInitializer.StartInitialization(Object.OriginScene!, null);
     }
 
@@ -99,14 +144,26 @@ public sealed partial class GamePage : PageScript
     protected override void Update()
     {
         base.Update();
-        if (IsBackPressed())
-            TogglePause();
+        // The key that closed a window this frame was that window's answer, not a new pause.
+        if (IsBackPressed() && _gameManager.IsPlaying && !_gameManager.IsPaused && _lastWindowClosedFrame != FrameCount)
+            _gameScreens.Open<PauseScreen>();
     }
 
     protected override void OnDestroy()
     {
+        // Seam: SkillsManager.Free() here once the skills manager exists.
         if (_gameManager != null)
             _gameManager.GameStarted -= GameStarted;
+        if (_windowSystem != null)
+            _windowSystem.NewWindowShown -= WindowChanged;
         base.OnDestroy();
+    }
+
+    private static long FrameCount => EngineRuntime.Current?.Time.FrameCount ?? 0;
+
+    private void WindowChanged(WindowView? window)
+    {
+        if (window == null)
+            _lastWindowClosedFrame = FrameCount;
     }
 }

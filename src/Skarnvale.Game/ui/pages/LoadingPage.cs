@@ -22,6 +22,7 @@ public sealed partial class LoadingPage : LoadingPageBase
 
     protected override void BeforeInit()
     {
+        Context.Global.Resolve(this);
         CustomInitializer.StartInitialization(Object.OriginScene!, null);
         if (RootCanvasGroup != null && Root != null)
             SetupDefaultAnimations(RootCanvasGroup, Root);

@@ -91,7 +91,8 @@ public sealed class EcsStartupTests : RunFixture
         StartRun();
         Assert.False(page.World!.IsDestroyed);
         Assert.NotNull(page.EcsStartup.Systems);
-        Frames(1);
+        // The game-over screen closed by play again: the time scale climbs back from 0 first.
+        Frames(30);
         Assert.True(Manager.State!.PlayTime > 0f);
     }
 
