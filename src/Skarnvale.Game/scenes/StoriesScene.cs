@@ -51,13 +51,14 @@ public static class StoriesScene
         foreach (var story in stories)
             road._templates[story.AssetName] = StoryTemplate(story, Path.Combine(contentRoot, "stories", story.AssetName + ".json"));
 
+        // Under the panel and the stories: only the back key leaves while one of them is up.
+        StoriesPage? page = null;
+        UiKit.Button(root, "Back", Table, "back", new Vector2(-360f, 820f), new Vector2(260f, 110f), () => page?.GoToMain());
         var view = RandomPanel(root);
         road._randomStoryView = view;
         var storyLayer = UiKit.Rect("Story layer", root);
         road._storyParent = storyLayer.Transform;
 
-        StoriesPage? page = null;
-        UiKit.Button(root, "Back", Table, "back", new Vector2(-360f, 820f), new Vector2(260f, 110f), () => page?.GoToMain());
 
         var container = new SceneObject("Lazy parts").AddComponent<LazyComponentContainer>();
         container.Objects = [road.GetComponent<LazyEarlyExecution>()!, view.GetComponent<LazyEarlyExecution>()!];

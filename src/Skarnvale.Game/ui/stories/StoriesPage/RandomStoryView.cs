@@ -215,6 +215,10 @@ public sealed partial class RandomStoryView : LazyComponent
         {
             File.Delete(path);
         }
+        catch (DirectoryNotFoundException)
+        {
+            // Nothing was ever downloaded here.
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("An old download could not be removed: " + e.Message);
