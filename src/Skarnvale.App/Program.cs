@@ -76,6 +76,7 @@ public static class Program
         using var audio = options.Headless ? null : new RaylibAudio();
         runtime.Audio.Device = audio;
         LocalPlatform.TryInstall(runtime.Online, runtime.DataDirectory);
+        runtime.VideoDecoder = FfmpegVideoDecoder.TryCreate();
         try
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");

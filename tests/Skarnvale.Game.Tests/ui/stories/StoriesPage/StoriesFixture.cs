@@ -13,6 +13,8 @@ public abstract class StoriesFixture : RunFixture, IDisposable
 {
     private readonly string _hostRoot;
 
+    protected string HostRoot => _hostRoot;
+
     protected StoriesFixture()
     {
         _hostRoot = Path.Combine(Path.GetTempPath(), "skarnvale-host-tests-" + Guid.NewGuid().ToString("N"));
