@@ -48,6 +48,15 @@ public static class RunSystemOrder
     {
         [nameof(GameUpdateSystem)] = static () => new GameUpdateSystem(),
         [nameof(GameDifficultyChangeSystem)] = static () => new GameDifficultyChangeSystem(),
+        [nameof(EnemyTakeDamageSystem)] = static () => new EnemyTakeDamageSystem(),
+        [nameof(EnemyDeathSystem)] = static () => new EnemyDeathSystem(),
+        [nameof(EnemyBoomSystem)] = static () => new EnemyBoomSystem(),
+        [nameof(EnemyBlinkingSystem)] = static () => new EnemyBlinkingSystem(),
+        [nameof(EnemyShootingTypeSystem)] = static () => new EnemyShootingTypeSystem(),
+        [nameof(EnemyRunningTypeSystem)] = static () => new EnemyRunningTypeSystem(),
+        [nameof(EnemyWalkingTypeSystem)] = static () => new EnemyWalkingTypeSystem(),
+        [nameof(EnemyChestTypeSystem)] = static () => new EnemyChestTypeSystem(),
+        [nameof(BulletMoveSystem)] = static () => new BulletMoveSystem(),
     };
 
     /// <summary>Adds a new object of every built system to the runner, in the binding order.</summary>
