@@ -83,11 +83,16 @@ public sealed class WebHostDownload : IDisposable
             TaskScheduler.Default);
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Removes a download's file; one that isn't there (nor its folder) is fine, one that can't go is logged.</summary>
+    public static void TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // Nothing was ever downloaded here.
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -248,6 +248,7 @@ public sealed partial class VideoTutorial : LazyComponent
         var address = GetUrl(LocaleCode) + "&hash=" + Uri.EscapeDataString(WebHostDownload.SentHash(stored));
         SetPaused(false, true);
         var path = PathResolver.GetTemporaryFilePath(address);
+        WebHostDownload.TryDelete(path);
         _download?.Dispose();
         var download = WebHostDownload.Start(address, path);
         _download = download;

@@ -145,7 +145,7 @@ public sealed partial class RandomStoryView : LazyComponent
     {
         var key = GetKey(id);
         var path = PathResolver.GetTemporaryFilePath(key);
-        TryDelete(path);
+        WebHostDownload.TryDelete(path);
         var hash = WebHostDownload.SentHash(Cache.GetHash(key, "FORCE"));
         var download = WebHostDownload.Start(WebHostDownload.Query(StoryPath, id, hash), path);
         _download = download;
@@ -207,22 +207,6 @@ public sealed partial class RandomStoryView : LazyComponent
         // A picture already shown from the cache stays.
         if (_stateMachine.CurrentState == State.Loading)
             _stateMachine.ChangeState(State.Error);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (DirectoryNotFoundException)
-        {
-            // Nothing was ever downloaded here.
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("An old download could not be removed: " + e.Message);
-        }
     }
 
     private void StateChanged(State previous, State current)
