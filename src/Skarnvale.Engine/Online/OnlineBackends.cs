@@ -36,6 +36,12 @@ public sealed class OnlineBackends
     /// <summary>The maker's web host (story pictures, tutorial videos, the version text); none: as offline.</summary>
     public Uri? WebHost { get; set; }
 
+    public IGameServicesBackend? GameServices { get; set; }
+
+    public ISavedGamesBackend? SavedGames { get; set; }
+
+    public IKeyValueStoreBackend? KeyValueStore { get; set; }
+
     /// <summary>How long an awaited outside call may take before the caller gives up on it (real time).</summary>
     public TimeSpan CallTimeout
     {
