@@ -10,8 +10,8 @@ namespace Skarnvale.Platform;
 /// the game waits for an outside call before it takes the call's failure path; "CloudFolder" (default
 /// <c>platform/cloud</c>) where the player's cloud lives: saved games, the key-value store, achievements and
 /// leaderboards, so two data folders naming one cloud folder act as two devices of one player; "GamesSignedOut"
-/// (default false) keeps the game services signed out; "WebHostAddress" (none by default): the base address of
-/// the maker's web host, an absolute http or https address.
+/// (default false) keeps the game services signed out; "WebHostAddress" the base address of the maker's web host
+/// (none: offline). <c>platform/adverts.json</c> sets the rewarded adverts.
 /// </summary>
 public sealed class LocalPlatform
 {
@@ -34,13 +34,14 @@ public sealed class LocalPlatform
         Messaging = new LocalMessaging(Folder, Faults);
         var settings = StandInFile.ReadObject(Path.Combine(Folder, SettingsFileName), "platform settings");
         CallTimeout = ReadCallTimeout(settings);
-        WebHost = ReadWebHost(settings);
         CloudFolder = cloudFolder ?? ReadCloudFolder(settings, Folder);
         Directory.CreateDirectory(CloudFolder);
         GameServices = new LocalGameServices(CloudFolder, Accounts, Faults, ReadFlag(settings, "GamesSignedOut"));
         GameServices.ScreenRequested += screen => GameServicesOverlay.Show(GameServices, screen);
         SavedGames = new LocalSavedGames(CloudFolder, GameServices, Faults);
         KeyValueStore = new LocalKeyValueStore(CloudFolder, Accounts.GamesPlayerId);
+        RewardedAds = new LocalRewardedAds(Folder);
+        WebHost = LocalWebHost.FromSettings(settings);
     }
 
     /// <summary>The folder of the player's cloud, shared by the devices of one player.</summary>
@@ -70,9 +71,13 @@ public sealed class LocalPlatform
 
     public LocalMessaging Messaging { get; }
 
-    public TimeSpan CallTimeout { get; }
+    public LocalRewardedAds RewardedAds { get; }
 
-    public Uri? WebHost { get; }
+    public LocalAddressOpener Addresses { get; } = new();
+
+    public LocalWebHost WebHost { get; }
+
+    public TimeSpan CallTimeout { get; }
 
     /// <summary>Puts every stand-in into the engine's seams.</summary>
     public LocalPlatform Install(OnlineBackends backends)
@@ -88,8 +93,10 @@ public sealed class LocalPlatform
         backends.GameServices = GameServices;
         backends.SavedGames = SavedGames;
         backends.KeyValueStore = KeyValueStore;
-        backends.CallTimeout = CallTimeout;
+        backends.RewardedAds = RewardedAds;
+        backends.Addresses = Addresses;
         backends.WebHost = WebHost;
+        backends.CallTimeout = CallTimeout;
         return this;
     }
 
@@ -108,17 +115,6 @@ public sealed class LocalPlatform
             Log.Error("The local outside services can't be started (" + e.Message + "); the game runs without them.");
             return null;
         }
-    }
-
-    private static Uri? ReadWebHost(JsonObject? root)
-    {
-        if (root?["WebHostAddress"] is not { } node)
-            return null;
-        if (node is JsonValue value && value.TryGetValue<string>(out var text)
-            && Uri.TryCreate(text, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
-            return address;
-        Log.Error("The platform setting \"WebHostAddress\" must be an absolute http or https address; the game runs as offline.");
-        return null;
     }
 
     private static string ReadCloudFolder(JsonObject? root, string folder)

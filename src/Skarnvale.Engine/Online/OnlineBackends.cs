@@ -33,14 +33,18 @@ public sealed class OnlineBackends
 
     public IMessagingBackend? Messaging { get; set; }
 
-    /// <summary>The maker's web host (story pictures, tutorial videos, the version text); none: as offline.</summary>
-    public Uri? WebHost { get; set; }
-
     public IGameServicesBackend? GameServices { get; set; }
 
     public ISavedGamesBackend? SavedGames { get; set; }
 
     public IKeyValueStoreBackend? KeyValueStore { get; set; }
+
+    public IRewardedAdsBackend? RewardedAds { get; set; }
+
+    /// <summary>Opens web and mail addresses; none: an address is only logged.</summary>
+    public IAddressOpener? Addresses { get; set; }
+
+    public IWebHostBackend? WebHost { get; set; }
 
     /// <summary>How long an awaited outside call may take before the caller gives up on it (real time).</summary>
     public TimeSpan CallTimeout

@@ -47,7 +47,7 @@ public sealed class WebHostDownload : IDisposable
 
     /// <summary>Starts a download of <paramref name="pathAndQuery"/> (already escaped) into <paramref name="targetPath"/>.</summary>
     public static WebHostDownload Start(string pathAndQuery, string targetPath) =>
-        new(OnlineBackends.Current.WebHost, pathAndQuery, targetPath);
+        new(OnlineBackends.Current.WebHost?.BaseAddress, pathAndQuery, targetPath);
 
     /// <summary>"?id=…&amp;hash=…" with both values escaped.</summary>
     public static string Query(string path, string id, string hash) =>

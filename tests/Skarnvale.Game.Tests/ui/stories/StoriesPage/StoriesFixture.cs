@@ -20,7 +20,7 @@ public abstract class StoriesFixture : RunFixture, IDisposable
         _hostRoot = Path.Combine(Path.GetTempPath(), "skarnvale-host-tests-" + Guid.NewGuid().ToString("N"));
         HostContent.Prepare(_hostRoot, videos: false);
         Host = new MakerWebHost(_hostRoot);
-        Runtime.Online.WebHost = new Uri(Host.BaseAddress);
+        Runtime.Online.WebHost = new Skarnvale.Platform.LocalWebHost(new Uri(Host.BaseAddress));
     }
 
     protected MakerWebHost Host { get; }
