@@ -15,5 +15,6 @@ public static class GameScenes
         catalog.Register(LoadingScene.SceneName, LoadingScene.Build);
         catalog.Register(GameScene.SceneName, GameScene.Build);
         catalog.Register(CustomizeScene.SceneName, CustomizeScene.Build);
+        catalog.Register(StoriesScene.SceneName, StoriesScene.Build);
     }
 }

@@ -41,6 +41,7 @@ public static class MainMenuScene
         record.Text = best;
         UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -320f), new Vector2(560f, 170f), () => page?.StartGameClick());
         UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -500f), new Vector2(560f, 140f), () => page?.HeroesClick());
+        MenuKit.IconButton(root.Transform, "Stories", ArtKeys.Puzzles, new Vector2(-420f, 840f), new Vector2(150f, 150f), () => page?.StoriesClick());
         MenuKit.IconButton(root.Transform, "Settings", ArtKeys.Settings, new Vector2(420f, 840f), new Vector2(150f, 150f), () => settings?.Open());
         BuildGift(root.Transform);
         BuildDifficulty(root.Transform).DifficultyChanged += record.UpdateScore;

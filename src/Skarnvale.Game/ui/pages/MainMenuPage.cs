@@ -81,7 +81,10 @@ public sealed partial class MainMenuPage : PageScript
             _gameServicesWrapper.ShowLeaderboardNativeUI();
     }
 
-    // Stories, shop and achievements: replaced by their pages once those land.
+    /// <summary>Also pressed by the game-over screen on the menu it has just loaded.</summary>
+    public void StoriesClick() => _pageRedirect.Call(() => PageSystem.Load<SkarnvaleOnECS.Pages.StoriesPage>(null));
+
+    // Shop and achievements: replaced by their pages once those land.
 
     /// <summary>Sends the energy ring a play request; the page's repeating timer calls it.</summary>
     public void PlayEnergyRingAnimation()

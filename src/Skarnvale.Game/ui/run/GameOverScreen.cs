@@ -56,8 +56,7 @@ public sealed partial class GameOverScreen : GameScreen<GameOverScreen>
 
     public void OpenHeroStatistics() => _gameScreens.Open<PauseScreen>();
 
-    /// <summary>Seam: the main menu's stories button (MainMenuPage.StoriesClick) once the menu has one; until then the menu stays.</summary>
-    private static void PressStories(MainMenuPage menu) => _ = menu;
+    private static void PressStories(MainMenuPage menu) => menu.StoriesClick();
 
     protected override void InitScreen()
     {
