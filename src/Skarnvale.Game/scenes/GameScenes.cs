@@ -1,4 +1,5 @@
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Pages;
 
 namespace SkarnvaleOnECS.Scenes;
 
@@ -14,5 +15,6 @@ public static class GameScenes
         catalog.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         catalog.Register(LoadingScene.SceneName, LoadingScene.Build);
         catalog.Register(GameScene.SceneName, GameScene.Build);
+        catalog.Register(AchievementsPage.SceneName, AchievementsScene.Build);
     }
 }
