@@ -21,6 +21,7 @@ public static class MainMenuScene
         UiKit.Localized(canvas.Transform, "Subtitle", Table, "title", new Vector2(0f, 380f), new Vector2(960f, 100f), 56f, UiKit.Ink);
         MainMenuPage? page = null;
         UiKit.Button(canvas.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -200f), new Vector2(520f, 160f), () => page?.StartGame());
+        DailyPrizeBuilder.Build(canvas.Transform, new Vector2(0f, -480f));
         page = canvas.AddComponent<MainMenuPage>();
         page.Group = group;
     }
