@@ -24,38 +24,37 @@ internal static class DailyPrizeBuilder
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         UiKit.Fill(UiKit.Rect("Shade", root.Transform), UiKit.Dim, raycastTarget: true);
-        var panel = UiKit.Centered("Panel", root.Transform, Vector2.Zero, new Vector2(980f, 1340f));
+        var panel = UiKit.Centered("Panel", root.Transform, Vector2.Zero, new Vector2(980f, 1440f));
         UiKit.Fill(panel, UiKit.Panel, raycastTarget: true);
-        UiKit.Localized(panel.Transform, "Title", Table, "title", new Vector2(0f, 580f), new Vector2(900f, 110f), 76f, UiKit.Amber);
-        var clock = UiKit.Centered("Clock", panel.Transform, new Vector2(-200f, 470f), new Vector2(60f, 60f));
+        UiKit.Localized(panel.Transform, "Title", Table, "title", new Vector2(0f, 620f), new Vector2(900f, 110f), 76f, UiKit.Amber);
+        var clock = UiKit.Centered("Clock", panel.Transform, new Vector2(-200f, 500f), new Vector2(60f, 60f));
         UiKit.Fill(clock, UiKit.Ink).Sprite = art.GetSprite(ArtKeys.Star);
-        var timerIn = UiKit.Label(panel.Transform, "Countdown", new Vector2(40f, 470f), new Vector2(420f, 80f), 56f, UiKit.Ink);
+        var timerIn = UiKit.Label(panel.Transform, "Countdown", new Vector2(40f, 500f), new Vector2(420f, 80f), 56f, UiKit.Ink);
 
         var slots = new DailyPrizeButton[Prizes.Length];
         for (var day = 0; day < Prizes.Length; day++)
             slots[day] = Slot(panel.Transform, art, day);
 
-        var close = UiKit.Button(panel.Transform, "Close", Table, "close", new Vector2(0f, -580f), new Vector2(400f, 110f), () => window?.CloseClick());
+        var close = UiKit.Button(panel.Transform, "Close", Table, "close", new Vector2(0f, -640f), new Vector2(400f, 110f), () => window?.CloseClick());
         _ = close;
         window = root.AddComponent<DailyPrizeWindow>();
         window.CanvasGroup = group;
         window.Panel = panel.RectTransform!;
         window.TimerOut = timerOut;
         window.TimerIn = timerIn;
-        window.TimerOutLabel = Localized("ready");
-        window.TimerInLabel = Localized("ready");
+        window.LabelTable = Table;
+        window.TimerOutLabel = "ready";
+        window.TimerInLabel = "ready";
         window.DailyPrizeButton = openButton.Object;
         window.Buttons = slots;
         window.Clock = clock;
         return window;
     }
 
-    private static string Localized(string entry) => EngineRuntime.Current?.Localization.GetString(Table, entry) ?? entry;
-
     private static DailyPrizeButton Slot(Transform parent, ArtLibrary art, int day)
     {
         var size = new Vector2(280f, 300f);
-        var position = new Vector2(((day % 3) - 1) * 310f, 250f - ((day / 3) * 330f));
+        var position = new Vector2(((day % 3) - 1) * 310f, 280f - ((day / 3) * 320f));
         var obj = UiKit.Centered("Day " + (day + 1), parent, position, size);
         var border = UiKit.Fill(obj, Color.White, raycastTarget: true);
         var inner = UiKit.Centered("Picture", obj.Transform, new Vector2(0f, 10f), new Vector2(200f, 200f));

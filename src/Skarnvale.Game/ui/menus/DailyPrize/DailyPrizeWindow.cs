@@ -35,6 +35,9 @@ public sealed partial class DailyPrizeWindow : WindowView
 
     public Label TimerIn { get; set; } = null!;
 
+    /// <summary>The table and entries of the labels shown once a prize is due; read at each refresh, so they follow the language.</summary>
+    public string LabelTable { get; set; } = string.Empty;
+
     public string TimerOutLabel { get; set; } = string.Empty;
 
     public string TimerInLabel { get; set; } = string.Empty;
@@ -74,8 +77,8 @@ public sealed partial class DailyPrizeWindow : WindowView
         if (due)
         {
             UpdateButtons();
-            TimerOut.Text = TimerOutLabel;
-            TimerIn.Text = TimerInLabel;
+            TimerOut.Text = Localized(TimerOutLabel);
+            TimerIn.Text = Localized(TimerInLabel);
         }
         else
         {
@@ -148,6 +151,8 @@ public sealed partial class DailyPrizeWindow : WindowView
         if (IsBackPressed())
             CloseClick();
     }
+
+    private string Localized(string entry) => EngineRuntime.Current?.Localization.GetString(LabelTable, entry) ?? entry;
 
     private IEnumerator Countdown()
     {
