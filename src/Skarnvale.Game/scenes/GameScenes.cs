@@ -16,5 +16,6 @@ public static class GameScenes
         catalog.Register(LoadingScene.SceneName, LoadingScene.Build);
         catalog.Register(GameScene.SceneName, GameScene.Build);
         catalog.Register(AchievementsPage.SceneName, AchievementsScene.Build);
+        catalog.Register(ShopPage.SceneName, ShopScene.Build);
     }
 }
