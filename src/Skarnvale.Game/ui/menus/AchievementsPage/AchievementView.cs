@@ -1,8 +1,9 @@
 using Quillmoss.Animation;
 using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
-using Skarnvale.Engine;
+using SkarnvaleOnECS.UI.Windows;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
+using Skarnvale.Engine;
 
 namespace SkarnvaleOnECS.UI.AchievementsPage;
 
@@ -15,7 +16,7 @@ public sealed partial class AchievementView : LazyComponent
     public static readonly Color InProgressColor = new(0f, 0f, 0f, 0.5f);
     public static readonly Color CollectedColor = new(1f, 1f, 1f, 1f);
 
-    [Dependency] private GameServicesWrapper _gameServices = null!;
+    [Dependency] private PleaseLoginWindow _pleaseLoginWindow = null!;
     private AchievementsCollection? _collection;
     private AnimationPlayer? _animation;
 
@@ -61,7 +62,7 @@ public sealed partial class AchievementView : LazyComponent
     /// <summary>The tile's control: collects the reward when it can be collected and the player is signed in.</summary>
     public void Click()
     {
-        if (_collection == null || !Image.RaycastTarget || LoginGate.RequestLogin(_gameServices))
+        if (_collection == null || !Image.RaycastTarget || _pleaseLoginWindow.RequestLogin())
             return;
         _collection.Collected(this, Chalks);
     }

@@ -2,9 +2,9 @@ using System.Globalization;
 using Quillmoss.Animation;
 using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.UI.Windows;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.SaveLoad;
-using SkarnvaleOnECS.Services.Wrappers.GameServices;
 
 namespace SkarnvaleOnECS.UI.AchievementsPage;
 
@@ -19,7 +19,7 @@ public sealed partial class PrizeButton : LazyComponent
     public const string PrizeSource = "Achievements";
 
     [Dependency] private SavesProvider _savesProvider = null!;
-    [Dependency] private GameServicesWrapper _gameServices = null!;
+    [Dependency] private PleaseLoginWindow _pleaseLoginWindow = null!;
     [Dependency] private Economy _economy = null!;
     private AnimationPlayer? _animation;
 
@@ -59,7 +59,7 @@ public sealed partial class PrizeButton : LazyComponent
 
     public void Click()
     {
-        if (!HasPrize || LoginGate.RequestLogin(_gameServices) || !_savesProvider.Data.TakeAchievementPrize())
+        if (!HasPrize || _pleaseLoginWindow.RequestLogin() || !_savesProvider.Data.TakeAchievementPrize())
             return;
         _economy.GiftRandomPrize(PrizeSource);
     }

@@ -1,7 +1,6 @@
 using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.UI.Windows;
 using SkarnvaleOnECS.SaveLoad;
-using SkarnvaleOnECS.Services.Wrappers.GameServices;
-using SkarnvaleOnECS.UI.AchievementsPage;
 
 namespace SkarnvaleOnECS.UI.DailyPrize;
 
@@ -13,7 +12,7 @@ public abstract partial class DailyPrizeKind : LazyComponent
 {
     public const string Source = "DailyRewards";
 
-    [Dependency] private GameServicesWrapper _gameServices = null!;
+    [Dependency] private PleaseLoginWindow _pleaseLoginWindow = null!;
     [Dependency] private SavesProvider _savesProvider = null!;
     [Dependency] private Economy _economy = null!;
 
@@ -26,7 +25,7 @@ public abstract partial class DailyPrizeKind : LazyComponent
     /// <summary>Bound to the slot's button.</summary>
     public void TakePrize()
     {
-        if (LoginGate.RequestLogin(_gameServices))
+        if (_pleaseLoginWindow.RequestLogin())
             return;
         var data = _savesProvider.Data;
         if (!data.CanTakeDailyPrize || !data.TakeDailyPrize())

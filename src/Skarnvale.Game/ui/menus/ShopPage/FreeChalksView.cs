@@ -4,6 +4,7 @@ using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Startup;
 using SkarnvaleOnECS.UI.Common;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace SkarnvaleOnECS.UI.ShopPage;
 
@@ -21,7 +22,9 @@ public sealed partial class FreeChalksView : LazyComponent
 
     public FreeChalksPanel RewardPanel { get; set; } = null!;
 
-    /// <summary>Shown around the take. Placeholder: replaced by the loading window once it exists.</summary>
+    [Dependency] private LoadingWindow _loadingWindow = null!;
+
+    /// <summary>Shown around the take; the loading window unless a caller swaps it.</summary>
     public Action? ShowLoading { get; set; }
 
     public Action? HideLoading { get; set; }
@@ -50,7 +53,7 @@ public sealed partial class FreeChalksView : LazyComponent
         var taken = false;
         try
         {
-            ShowLoading?.Invoke();
+            (ShowLoading ?? _loadingWindow.ShowLoading)();
             var data = Context.Global.Get<GameDataService>().Data;
             DayCheck(data);
             taken = data.TakeFreeChalks();
@@ -58,7 +61,7 @@ public sealed partial class FreeChalksView : LazyComponent
         finally
         {
             // Whatever failed, the loading window must not stay over the game.
-            HideLoading?.Invoke();
+            (HideLoading ?? _loadingWindow.HideLoading)();
         }
 
         if (!taken)

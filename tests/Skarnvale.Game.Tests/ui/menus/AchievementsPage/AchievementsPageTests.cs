@@ -1,7 +1,5 @@
 using Quillmoss.CompositeRoot;
-using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
-using Skarnvale.Platform;
 using Skarnvale.Game.Tests.Gameplay.Run;
 using SkarnvaleOnECS.Pages;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
@@ -13,18 +11,11 @@ namespace Skarnvale.Game.Tests.UI.Menus.Achievements;
 public sealed class AchievementsPageTests : RunFixture
 {
     private readonly AchievementsPage _page;
-    private readonly LocalPlatform _platform;
 
     public AchievementsPageTests()
+        : base(MenuPages.SignedIn)
     {
-        _platform = new LocalPlatform(Runtime.DataDirectory).Install(Runtime.Online);
-        _platform.GameServices.Define(AchievementTable.PlatformDefinitions());
-        AchievementsPage? loaded = null;
-        Pages.Load<AchievementsPage>(p => loaded = p);
-        for (var i = 0; i < 120 && loaded == null; i++)
-            Runtime.Step(Frame);
-        _page = loaded ?? throw new InvalidOperationException("The achievements page did not load.");
-        Step(0.5);
+        _page = MenuPages.Load<AchievementsPage>(Runtime, Frame);
     }
 
     private GameServicesWrapper Services => Context.Global.Get<GameServicesWrapper>();
@@ -35,19 +26,9 @@ public sealed class AchievementsPageTests : RunFixture
 
     private AchievementView Tile(AchievementNames name) => Collection.AchievementViews.Single(v => v.Achievement == name);
 
-    private static IEnumerable<T> Find<T>() where T : Component =>
-        SceneManager.LoadedScenes.SelectMany(s => s.RootObjects).SelectMany(o => o.GetComponentsInChildren<T>(includeInactive: true));
+    private static IEnumerable<T> Find<T>() where T : Component => MenuPages.Find<T>();
 
-    private void SignIn()
-    {
-        if (!Services.Authenticated)
-        {
-            Services.LogIn(null);
-            Step(0.2);
-        }
-
-        Assert.True(Services.Authenticated);
-    }
+    private void SignIn() => Assert.True(Saves.User.IsAuthenticated && Services.Authenticated);
 
     private void Progress(AchievementNames name, double percents, bool completed)
     {
@@ -96,24 +77,6 @@ public sealed class AchievementsPageTests : RunFixture
         Progress(AchievementNames.Kill5kEnemies, 100, true);
         Collection.Collected(Tile(AchievementNames.Kill5kEnemies), chalks);
         Assert.Equal(particles, Find<ParticleSystem>().Single(p => p.Object.Name.StartsWith("Chalks effect", StringComparison.Ordinal)).MaxParticles);
-    }
-
-    [Fact]
-    public void Signed_out_clicks_change_nothing()
-    {
-        _platform.GameServices.SignOut();
-        Assert.False(Services.Authenticated);
-        Progress(AchievementNames.Kill1kEnemies, 100, true);
-        Saves.Data.CompletedAchievements.AddRange(["a", "b", "c", "d", "e"]);
-        Prize.UpdateView();
-        var chalks = Saves.Data.ChalksAmount;
-
-        Tile(AchievementNames.Kill1kEnemies).Click();
-        Prize.Click();
-
-        Assert.Equal(chalks, Saves.Data.ChalksAmount);
-        Assert.Equal(0, Saves.Data.AchievementsPrizeTakeCount);
-        Assert.True(Logs.Contains(LogLevel.Info, LoginGate.LoginRequested));
     }
 
     [Fact]

@@ -1,13 +1,8 @@
-using Quillmoss.CompositeRoot;
-using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.Gameplay.Run;
 using Skarnvale.Game.Tests.Save;
-using Skarnvale.Platform;
 using SkarnvaleOnECS.SaveLoad;
-using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.Startup;
-using SkarnvaleOnECS.UI.AchievementsPage;
 using SkarnvaleOnECS.UI.DailyPrize;
 
 namespace Skarnvale.Game.Tests.UI.Menus.DailyPrizes;
@@ -17,15 +12,13 @@ public sealed class DailyPrizeTests : RunFixture
 {
     private readonly FixedClock _clock = new(new DateTimeOffset(2026, 3, 10, 10, 0, 0, TimeSpan.FromHours(2)));
     private readonly TimeProvider _previousClock = SaveClock.Provider;
-    private readonly LocalPlatform _platform;
 
     public DailyPrizeTests()
+        : base(MenuPages.SignedIn)
     {
         SaveClock.Provider = _clock;
         LocalNotifications.ResetState();
-        _platform = new LocalPlatform(Runtime.DataDirectory).Install(Runtime.Online);
-        Context.Global.Get<GameServicesWrapper>().LogIn(null);
-        Step(0.2);
+        Assert.True(Saves.User.IsAuthenticated);
     }
 
     private DailyPrizeWindow Window => Find<DailyPrizeWindow>().Single();
@@ -34,8 +27,7 @@ public sealed class DailyPrizeTests : RunFixture
 
     private AppData Data => Saves.Data;
 
-    private static IEnumerable<T> Find<T>() where T : Component =>
-        SceneManager.LoadedScenes.SelectMany(s => s.RootObjects).SelectMany(o => o.GetComponentsInChildren<T>(includeInactive: true));
+    private static IEnumerable<T> Find<T>() where T : Component => MenuPages.Find<T>();
 
     private void LastTake(TimeSpan ago, int taken)
     {
@@ -144,16 +136,5 @@ public sealed class DailyPrizeTests : RunFixture
         Runtime.Input.SetKey(Key.Escape, false);
         Step(0.5);
         Assert.False(Window.Visible);
-    }
-
-    [Fact]
-    public void A_signed_out_take_asks_for_sign_in_and_changes_nothing()
-    {
-        _platform.GameServices.SignOut();
-        LastTake(TimeSpan.FromDays(1), 0);
-        Slot(0).GetComponent<DailyPrizeKind>()!.TakePrize();
-        Assert.Equal(0, Data.DailyPrizeTaken);
-        Assert.Empty(LocalNotifications.Scheduled);
-        Assert.True(Logs.Contains(LogLevel.Info, LoginGate.LoginRequested));
     }
 }

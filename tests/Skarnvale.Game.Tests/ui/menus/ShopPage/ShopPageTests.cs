@@ -1,4 +1,3 @@
-using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.Gameplay.Run;
 using Skarnvale.Game.Tests.Save;
@@ -21,18 +20,12 @@ public sealed class ShopPageTests : RunFixture
     {
         SaveClock.Provider = _clock;
         LocalNotifications.ResetState();
-        ShopPage? loaded = null;
-        Pages.Load<ShopPage>(p => loaded = p);
-        for (var i = 0; i < 120 && loaded == null; i++)
-            Runtime.Step(Frame);
-        _page = loaded ?? throw new InvalidOperationException("The shop page did not load.");
-        Step(0.5);
+        _page = MenuPages.Load<ShopPage>(Runtime, Frame);
     }
 
     private FreeChalksView View => Find<FreeChalksView>().Single();
 
-    private static IEnumerable<T> Find<T>() where T : Component =>
-        SceneManager.LoadedScenes.SelectMany(s => s.RootObjects).SelectMany(o => o.GetComponentsInChildren<T>(includeInactive: true));
+    private static IEnumerable<T> Find<T>() where T : Component => MenuPages.Find<T>();
 
     public override void Dispose()
     {
