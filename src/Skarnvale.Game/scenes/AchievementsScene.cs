@@ -21,11 +21,7 @@ public static class AchievementsScene
     {
         _ = scene;
         var art = GameArt.Library;
-        var canvas = UiKit.Canvas("Achievements", 30);
-        var root = UiKit.Rect("Content", canvas.Transform);
-        var group = root.AddComponent<CanvasGroup>();
-        UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night, raycastTarget: true);
-        UiKit.Localized(root.Transform, "Title", Table, "title", new Vector2(0f, 820f), new Vector2(960f, 120f), 84f, UiKit.Amber);
+        var root = MenuPageKit.Content("Achievements", Table, out var canvas, out var group);
 
         var collection = root.AddComponent<AchievementsCollection>();
         collection.ChalksGetEffect = ChalksEffect(art.GetSprite(ArtKeys.Chalk));
@@ -50,10 +46,7 @@ public static class AchievementsScene
         AchievementsPage? page = null;
         UiKit.Button(root.Transform, "Back", Table, "back", new Vector2(-330f, -900f), new Vector2(340f, 100f), () => page?.GoToMain());
         UiKit.Button(root.Transform, "Platform", Table, "platform", new Vector2(250f, -900f), new Vector2(500f, 100f), () => page?.ShowAchievementsNativeUI());
-        page = canvas.AddComponent<AchievementsPage>();
-        page.Root = root.RectTransform;
-        page.RootCanvasGroup = group;
-        page.GraphicRaycasters = [canvas.GetComponent<GraphicRaycaster>()!];
+        page = MenuPageKit.Attach<AchievementsPage>(canvas, root, group);
     }
 
     private static IEnumerable<AchievementView> Tiles(Transform parent, ArtLibrary art)

@@ -15,11 +15,7 @@ public static class ShopScene
     {
         _ = scene;
         var art = GameArt.Library;
-        var canvas = UiKit.Canvas("Shop", 30);
-        var root = UiKit.Rect("Content", canvas.Transform);
-        var group = root.AddComponent<CanvasGroup>();
-        UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night, raycastTarget: true);
-        UiKit.Localized(root.Transform, "Title", Table, "title", new Vector2(0f, 800f), new Vector2(960f, 120f), 84f, UiKit.Amber);
+        var root = MenuPageKit.Content("Shop", Table, out var canvas, out var group);
 
         UiKit.Localized(root.Transform, "Maps caption", Table, "maps", new Vector2(-220f, 560f), new Vector2(440f, 90f), 56f, UiKit.Ink);
         var maps = UiKit.Label(root.Transform, "Maps", new Vector2(-220f, 460f), new Vector2(440f, 110f), 84f, UiKit.Amber);
@@ -44,12 +40,9 @@ public static class ShopScene
 
         ShopPage? page = null;
         UiKit.Button(root.Transform, "Back", Table, "back", new Vector2(0f, -860f), new Vector2(400f, 110f), () => page?.GoToMain());
-        page = canvas.AddComponent<ShopPage>();
-        page.Root = root.RectTransform;
-        page.RootCanvasGroup = group;
+        page = MenuPageKit.Attach<ShopPage>(canvas, root, group);
         page.Maps = maps;
         page.Heroes = heroes;
-        page.GraphicRaycasters = [canvas.GetComponent<GraphicRaycaster>()!];
     }
 
     private static ParticleSystem Burst(Transform parent, Sprite? bit)

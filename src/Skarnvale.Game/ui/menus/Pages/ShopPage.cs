@@ -11,7 +11,7 @@ namespace SkarnvaleOnECS.Pages;
 
 /// <summary>The page of the scene "ShopScene": the open maps and heroes as open over total, and today's free chalks.</summary>
 [SceneInitScript(SceneName)]
-public sealed partial class ShopPage : PageScript
+public sealed partial class ShopPage : MenuPage
 {
     public const string SceneName = "ShopScene";
     public const string AnalyticsPage = "Shop";
@@ -22,17 +22,9 @@ public sealed partial class ShopPage : PageScript
     [Dependency] private IAnalyticsService _analytics = null!;
     private bool _subscribed;
 
-    public GraphicRaycaster[] GraphicRaycasters { get; set; } = [];
-
-    public RectTransform? Root { get; set; }
-
-    public CanvasGroup? RootCanvasGroup { get; set; }
-
     public Label Maps { get; set; } = null!;
 
     public Label Heroes { get; set; } = null!;
-
-    public void GoToMain() => HidePage();
 
     public void UpdateCounters()
     {
@@ -40,32 +32,13 @@ public sealed partial class ShopPage : PageScript
         Heroes.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _gameDataService.HeroesOpenCount, _gameDataService.HeroesCount);
     }
 
-    protected override void Init()
+    protected override void Started()
     {
-        if (RootCanvasGroup != null && Root != null)
-            SetupDefaultAnimations(RootCanvasGroup, Root);
-        Context.Global.Resolve(this);
-        CustomInitializer.StartInitialization(Object.OriginScene!, null);
         _analytics.OpenPage(AnalyticsPage);
         _economy.LootReceived += ReceivedLoot;
         _savesProvider.DataChanged += DataChanged;
         _subscribed = true;
         UpdateCounters();
-    }
-
-    protected override void BeginHide()
-    {
-        foreach (var raycaster in GraphicRaycasters)
-        {
-            if (EngineObject.Exists(raycaster))
-                raycaster.Enabled = false;
-        }
-    }
-
-    protected override void Update()
-    {
-        if (!IsHidden && IsBackPressed())
-            HidePage();
     }
 
     protected override void OnDestroy()
