@@ -22,7 +22,12 @@ source tools/xvfb.sh
 xvfb_runner "${SMOKE_SCREEN:-1280x1024x24}"
 if [ -n "${SMOKE_QUIT_AFTER:-}" ]; then
   # The program runs until told to stop: the screenshot comes from the quit.
-  timeout 120 "${runner[@]}" bash -c '"$@" & pid=$!; sleep "$SMOKE_QUIT_AFTER"; kill -TERM $pid; wait $pid' quit "${app[@]}" >"$work/out.log" 2>&1
+  # The signal is sent only once the first scene is shown (the quit handlers are in place by then), so a slow
+  # start on a busy machine is never killed before it can take its picture.
+  export SMOKE_LOG="$data/Logs/skarnvale.log"
+  timeout 120 "${runner[@]}" bash -c '"$@" & pid=$!
+    for _ in $(seq 1 600); do grep -q "shown\." "$SMOKE_LOG" 2>/dev/null && break; kill -0 $pid 2>/dev/null || break; sleep 0.1; done
+    sleep "$SMOKE_QUIT_AFTER"; kill -TERM $pid; wait $pid' quit "${app[@]}" >"$work/out.log" 2>&1
 else
   timeout 120 "${runner[@]}" "${app[@]}" >"$work/out.log" 2>&1
 fi

@@ -17,5 +17,6 @@ public static class GameScenes
         catalog.Register(GameScene.SceneName, GameScene.Build);
         catalog.Register(AchievementsPage.SceneName, AchievementsScene.Build);
         catalog.Register(ShopPage.SceneName, ShopScene.Build);
+        catalog.Register(StoriesScene.SceneName, StoriesScene.Build);
     }
 }
