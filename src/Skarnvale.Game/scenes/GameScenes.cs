@@ -1,4 +1,5 @@
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Pages;
 
 namespace SkarnvaleOnECS.Scenes;
 
@@ -15,6 +16,8 @@ public static class GameScenes
         catalog.Register(LoadingScene.SceneName, LoadingScene.Build);
         catalog.Register(GameScene.SceneName, GameScene.Build);
         catalog.Register(CustomizeScene.SceneName, CustomizeScene.Build);
+        catalog.Register(AchievementsPage.SceneName, AchievementsScene.Build);
+        catalog.Register(ShopPage.SceneName, ShopScene.Build);
         catalog.Register(StoriesScene.SceneName, StoriesScene.Build);
     }
 }

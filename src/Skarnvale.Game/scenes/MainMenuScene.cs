@@ -43,7 +43,10 @@ public static class MainMenuScene
         UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -500f), new Vector2(560f, 140f), () => page?.HeroesClick());
         MenuKit.IconButton(root.Transform, "Stories", ArtKeys.Puzzles, new Vector2(-420f, 840f), new Vector2(150f, 150f), () => page?.StoriesClick());
         MenuKit.IconButton(root.Transform, "Settings", ArtKeys.Settings, new Vector2(420f, 840f), new Vector2(150f, 150f), () => settings?.Open());
+        MenuKit.IconButton(root.Transform, "Shop", ArtKeys.Coins, new Vector2(-420f, -840f), new Vector2(150f, 150f), () => page?.ShopClick());
+        MenuKit.IconButton(root.Transform, "Achievements", ArtKeys.Star, new Vector2(420f, -840f), new Vector2(150f, 150f), () => page?.AchievementsClick());
         BuildGift(root.Transform);
+        DailyPrizeBuilder.Build(root.Transform, new Vector2(0f, -700f));
         BuildDifficulty(root.Transform).DifficultyChanged += record.UpdateScore;
 
         var fade = UiKit.Rect("Fade", canvas.Transform);

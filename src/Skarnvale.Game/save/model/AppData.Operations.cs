@@ -290,9 +290,14 @@ public sealed partial class AppData
         return true;
     }
 
-    /// <summary>Appends without a membership test: collecting twice keeps the id twice.</summary>
+    /// <summary>Refuses an id collected already, so one achievement's reward can't be taken twice.</summary>
     public bool CollectAchievement(string id)
     {
+        if (CompletedAchievements.Contains(id))
+        {
+            return false;
+        }
+
         ChangeIsForbidden();
         using (_batch.StartChange(false))
         {

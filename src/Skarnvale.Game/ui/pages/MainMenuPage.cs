@@ -84,7 +84,15 @@ public sealed partial class MainMenuPage : PageScript
     /// <summary>Also pressed by the game-over screen on the menu it has just loaded.</summary>
     public void StoriesClick() => _pageRedirect.Call(() => PageSystem.Load<SkarnvaleOnECS.Pages.StoriesPage>(null));
 
-    // Shop and achievements: replaced by their pages once those land.
+    /// <summary>Signed out: only the sign-in window, and the guard stays unarmed; otherwise the shop page, once.</summary>
+    public void ShopClick()
+    {
+        if (_pleaseLoginWindow?.RequestLogin() == true)
+            return;
+        _pageRedirect.Call(() => PageSystem.Load<SkarnvaleOnECS.Pages.ShopPage>(null));
+    }
+
+    public void AchievementsClick() => _pageRedirect.Call(() => PageSystem.Load<SkarnvaleOnECS.Pages.AchievementsPage>(null));
 
     /// <summary>Sends the energy ring a play request; the page's repeating timer calls it.</summary>
     public void PlayEnergyRingAnimation()

@@ -76,7 +76,7 @@ public abstract class StartupFixture : IDisposable
         Step(0.2);
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Logs.Dispose();
         Runtime.Dispose();

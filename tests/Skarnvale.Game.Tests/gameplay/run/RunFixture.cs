@@ -11,7 +11,9 @@ namespace Skarnvale.Game.Tests.Gameplay.Run;
 /// <summary>The real game from its first scene to the main menu, with helpers to start runs on the real game scene.</summary>
 public abstract class RunFixture : StartupFixture
 {
-    protected RunFixture()
+    /// <param name="beforeIntro">Runs on the fresh root container before the first scene is built.</param>
+    protected RunFixture(Action<Context>? beforeIntro = null)
+        : base(null, beforeIntro)
     {
         PlayStoryToEnd();
         Step(0.5);

@@ -27,6 +27,7 @@ public class OperationsTests : SaveFixture
         ["FixStories negative"] = new((_, _) => { }, d => d.FixStories(-1)),
         ["TakeDailyPrize before it is due"] = new((_, clock) => clock.Advance(TimeSpan.FromMinutes(9)), d => d.TakeDailyPrize()),
         ["TakeDailyPrize after ten prizes"] = new((d, clock) => { d.DailyPrizeTaken = 10; clock.Advance(TimeSpan.FromDays(3)); }, d => d.TakeDailyPrize()),
+        ["CollectAchievement collected already"] = new((d, _) => d.CompletedAchievements.Add("a"), d => d.CollectAchievement("a")),
         ["TakeFreeChalks taken already"] = new((d, _) => d.FreeChalksTakeCount = 1, d => d.TakeFreeChalks()),
     };
 
@@ -72,8 +73,8 @@ public class OperationsTests : SaveFixture
         }),
         ["TakeDailyPrize the tenth"] = new((d, clock) => { d.DailyPrizeTaken = 9; clock.Advance(TimeSpan.FromHours(1)); }, d => d.TakeDailyPrize(), false, d =>
             Assert.Equal(10, d.DailyPrizeTaken)),
-        ["CollectAchievement keeps repeats"] = new((d, _) => d.CompletedAchievements.Add("a"), d => d.CollectAchievement("a"), false, d =>
-            Assert.Equal(["a", "a"], d.CompletedAchievements)),
+        ["CollectAchievement"] = new((d, _) => d.CompletedAchievements.Add("a"), d => d.CollectAchievement("b"), false, d =>
+            Assert.Equal(["a", "b"], d.CompletedAchievements)),
         ["TakeAchievementPrize"] = new((_, _) => { }, d => d.TakeAchievementPrize(), false, d => Assert.Equal(1, d.AchievementsPrizeTakeCount)),
         ["TakeFreeChalks"] = new((_, _) => { }, d => d.TakeFreeChalks(), true, d =>
         {

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
+using SkarnvaleOnECS.Pages;
+using SkarnvaleOnECS.Services.Wrappers.GameServices;
+using SkarnvaleOnECS.UI.AchievementsPage;
+
+namespace SkarnvaleOnECS.Scenes;
+
+/// <summary>The achievements page's scene: a grid of every achievement's tile, the prize gift and the page's buttons.</summary>
+public static class AchievementsScene
+{
+    public const string Table = "Achievements";
+    private const int Columns = 5;
+    private static readonly Vector2 TileSize = new(196f, 124f);
+
+    /// <summary>A tile's reward grows with the achievement's place in its own series (the first of a series pays least).</summary>
+    private static readonly int[] RewardBySeriesStep = [150, 300, 500, 800, 1000, 1500];
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var art = GameArt.Library;
+        var root = MenuPageKit.Content("Achievements", Table, out var canvas, out var group);
+
+        var collection = root.AddComponent<AchievementsCollection>();
+        collection.ChalksGetEffect = ChalksEffect(art.GetSprite(ArtKeys.Chalk));
+        collection.AchievementViews = [.. Tiles(root.Transform, art)];
+
+        var prizeRoot = UiKit.Centered("Prize", root.Transform, new Vector2(0f, -780f), new Vector2(520f, 150f));
+        UiKit.Fill(prizeRoot, UiKit.Panel, raycastTarget: true);
+        var gift = UiKit.Centered("Gift", prizeRoot.Transform, new Vector2(-170f, 0f), new Vector2(120f, 120f));
+        var giftBack = UiKit.Fill(gift, new Color(1f, 1f, 1f, 0.25f));
+        giftBack.Sprite = art.GetSprite(ArtKeys.Gift);
+        var giftFill = UiKit.Fill(UiKit.Rect("Fill", gift.Transform), Color.White);
+        giftFill.Sprite = art.GetSprite(ArtKeys.Gift);
+        giftFill.Type = ImageType.Filled;
+        giftFill.FillMethod = FillMethod.Vertical;
+        var prizeText = UiKit.Label(prizeRoot.Transform, "Count", new Vector2(90f, 0f), new Vector2(300f, 120f), 72f, UiKit.Ink);
+        var prize = prizeRoot.AddComponent<PrizeButton>();
+        prize.Text = prizeText;
+        prize.GiftTransform = gift.Transform;
+        prize.GiftImage = giftFill;
+        prizeRoot.AddComponent<Button>().OnClick.AddListener(prize.Click);
+
+        AchievementsPage? page = null;
+        UiKit.Button(root.Transform, "Back", Table, "back", new Vector2(-330f, -900f), new Vector2(340f, 100f), () => page?.GoToMain());
+        UiKit.Button(root.Transform, "Platform", Table, "platform", new Vector2(250f, -900f), new Vector2(500f, 100f), () => page?.ShowAchievementsNativeUI());
+        page = MenuPageKit.Attach<AchievementsPage>(canvas, root, group);
+    }
+
+    private static IEnumerable<AchievementView> Tiles(Transform parent, ArtLibrary art)
+    {
+        var names = Enum.GetValues<AchievementNames>();
+        var rows = (names.Length + Columns - 1) / Columns;
+        var step = new Vector2(TileSize.X + 14f, TileSize.Y + 12f);
+        var top = ((rows - 1) * step.Y / 2f) + 20f;
+        var seriesStep = 0;
+        for (var i = 0; i < names.Length; i++)
+        {
+            seriesStep = i > 0 && Series(names[i]) == Series(names[i - 1]) ? seriesStep + 1 : 0;
+            var position = new Vector2(((i % Columns) - ((Columns - 1) / 2f)) * step.X, top - ((i / Columns) * step.Y));
+            var tile = UiKit.Centered(names[i].ToString(), parent, position, TileSize);
+            var image = UiKit.Fill(tile, AchievementView.InProgressColor);
+            image.Sprite = art.GetSprite(ArtKeys.Panel);
+            var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -28f), new Vector2(TileSize.X, 60f), 40f, UiKit.Ink);
+            var caption = UiKit.Label(tile.Transform, "Name", new Vector2(0f, 30f), new Vector2(TileSize.X - 8f, 60f), 20f, UiKit.Ink);
+            caption.Text = names[i].ToString();
+            var view = tile.AddComponent<AchievementView>();
+            view.Achievement = names[i];
+            view.Chalks = RewardBySeriesStep[Math.Min(seriesStep, RewardBySeriesStep.Length - 1)];
+            view.Image = image;
+            view.Progress = progress;
+            tile.AddComponent<Button>().OnClick.AddListener(view.Click);
+            yield return view;
+        }
+    }
+
+    /// <summary>The series of an achievement: its name without digits (Kill1kEnemies and Kill5kEnemies share one).</summary>
+    private static string Series(AchievementNames name) => new([.. name.ToString().Where(c => !char.IsDigit(c) && c != 'k')]);
+
+    private static Template<ParticleSystem> ChalksEffect(Sprite? chalk) =>
+        new("Chalks effect", root =>
+        {
+            var particles = root.AddComponent<ParticleSystem>();
+            root.GetComponent<ParticleSystemRenderer>()!.Sprite = chalk;
+            particles.PlayOnAwake = false;
+            particles.Loop = false;
+            particles.Duration = 1.2f;
+            particles.RateOverTime = 0f;
+            particles.Bursts.Add(new ParticleBurst(0f, AchievementsCollection.MaxEffectParticles));
+            particles.StartLifetime = new ParticleRange(0.6f, 1.2f);
+            particles.StartSpeed = new ParticleRange(2f, 6f);
+            particles.StartSize = new ParticleRange(0.2f, 0.4f);
+            particles.Spread = 360f;
+            particles.SimulationSpace = ParticleSystemSimulationSpace.World;
+        });
+}

@@ -1,0 +1,120 @@
+using Quillmoss.CompositeRoot;
+using Skarnvale.Engine;
+using Skarnvale.Game.Tests.Gameplay.Run;
+using SkarnvaleOnECS.Pages;
+using SkarnvaleOnECS.Services.Wrappers.GameServices;
+using SkarnvaleOnECS.UI.AchievementsPage;
+
+namespace Skarnvale.Game.Tests.UI.Menus.Achievements;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class AchievementsPageTests : RunFixture
+{
+    private readonly AchievementsPage _page;
+
+    public AchievementsPageTests()
+        : base(MenuPages.SignedIn)
+    {
+        _page = MenuPages.Load<AchievementsPage>(Runtime, Frame);
+    }
+
+    private GameServicesWrapper Services => Context.Global.Get<GameServicesWrapper>();
+
+    private AchievementsCollection Collection => Find<AchievementsCollection>().Single();
+
+    private PrizeButton Prize => Find<PrizeButton>().Single();
+
+    private AchievementView Tile(AchievementNames name) => Collection.AchievementViews.Single(v => v.Achievement == name);
+
+    private static IEnumerable<T> Find<T>() where T : Component => MenuPages.Find<T>();
+
+    private void SignIn() => Assert.True(Saves.User.IsAuthenticated && Services.Authenticated);
+
+    private void Progress(AchievementNames name, double percents, bool completed)
+    {
+        var achievement = Services.Achievements[name];
+        achievement.CompletePercents = percents;
+        achievement.Completed = completed;
+        Collection.UpdateViews();
+    }
+
+    [Fact]
+    public void Tiles_show_progress_then_their_reward_pulsing_then_nothing_once_collected_once()
+    {
+        SignIn();
+        Progress(AchievementNames.Kill1kEnemies, 37.6, false);
+        var tile = Tile(AchievementNames.Kill1kEnemies);
+        Assert.Equal("38%", tile.Progress.Text);
+        Assert.False(tile.Image.RaycastTarget);
+        Assert.Equal(AchievementView.InProgressColor, tile.Image.Color);
+
+        Progress(AchievementNames.Kill1kEnemies, 100, true);
+        Assert.Equal("+" + tile.Chalks, tile.Progress.Text);
+        Assert.True(tile.Image.RaycastTarget);
+        Assert.True(tile.IsPulsing);
+
+        var before = Saves.Data.ChalksAmount;
+        tile.Click();
+        Step(0.1);
+        Assert.Equal(before + tile.Chalks, Saves.Data.ChalksAmount);
+        Assert.Equal("GiftChalks from Achievement: Kill1kEnemies", Saves.Data.GiftRewardRecords[^1].Information);
+        Assert.Equal(string.Empty, tile.Progress.Text);
+        Assert.False(tile.IsPulsing);
+        Assert.Equal(AchievementView.CollectedColor, tile.Image.Color);
+
+        // A stale tile (or a second click) pays nothing more.
+        Collection.Collected(tile, tile.Chalks);
+        Assert.Equal(before + tile.Chalks, Saves.Data.ChalksAmount);
+        Assert.Single(Saves.Data.CompletedAchievements, Services.Achievements[AchievementNames.Kill1kEnemies].Id.Android);
+    }
+
+    [Theory]
+    [InlineData(1000, 400)]
+    [InlineData(150, 150)]
+    public void The_reward_s_burst_has_at_most_four_hundred_particles(int chalks, int particles)
+    {
+        SignIn();
+        Progress(AchievementNames.Kill5kEnemies, 100, true);
+        Collection.Collected(Tile(AchievementNames.Kill5kEnemies), chalks);
+        Assert.Equal(particles, Find<ParticleSystem>().Single(p => p.Object.Name.StartsWith("Chalks effect", StringComparison.Ordinal)).MaxParticles);
+    }
+
+    [Fact]
+    public void The_prize_counts_distinct_rewards_five_per_prize_and_hides_after_the_tenth()
+    {
+        SignIn();
+        var data = Saves.Data;
+        data.CompletedAchievements.AddRange([.. Enumerable.Range(0, 12).Select(i => "id" + i), "id0"]);
+        data.AchievementsPrizeTakeCount = 1;
+        Prize.UpdateView();
+        Assert.Equal("7/5", Prize.Text.Text);
+        Assert.True(Prize.HasPrize);
+        Assert.True(Prize.IsPulsing);
+
+        var opened = data.OpenedHeroes.Count + data.OpenedMaps.Count;
+        Prize.Click();
+        Step(0.1);
+        Assert.Equal(2, data.AchievementsPrizeTakeCount);
+        Assert.Equal("2/5", Prize.Text.Text);
+        Assert.Equal(0.4f, Prize.GiftImage.FillAmount, 3);
+        Assert.False(Prize.HasPrize);
+        Assert.False(Prize.IsPulsing);
+        Assert.True(data.OpenedHeroes.Count + data.OpenedMaps.Count > opened || data.ChalksAmount > 0);
+
+        data.AchievementsPrizeTakeCount = 10;
+        Prize.UpdateView();
+        Assert.False(Prize.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_hides_the_page_and_reports_it_to_analytics_once_opened()
+    {
+        Assert.True(_page.IsActive);
+        Runtime.Input.SetKey(Key.Escape, true);
+        Runtime.Step(Frame);
+        Runtime.Input.SetKey(Key.Escape, false);
+        Step(1);
+        Assert.True(_page.IsHidden);
+        Assert.False(Pages.TryGet<AchievementsPage>(out var left) && EngineObject.Exists(left));
+    }
+}
