@@ -1,5 +1,6 @@
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Systems;
+using SkarnvaleOnECS.Gameplay.Systems.Skills;
 
 namespace SkarnvaleOnECS.Gameplay.Core;
 
@@ -48,6 +49,12 @@ public static class RunSystemOrder
     {
         [nameof(GameUpdateSystem)] = static () => new GameUpdateSystem(),
         [nameof(GameDifficultyChangeSystem)] = static () => new GameDifficultyChangeSystem(),
+        [nameof(SkillMoveDirectionSystem)] = static () => new SkillMoveDirectionSystem(),
+        [nameof(SkillCooldownSystem)] = static () => new SkillCooldownSystem(),
+        [nameof(SkillInstanceTimerSystem)] = static () => new SkillInstanceTimerSystem(),
+        [nameof(SkillAttractEnemySystem)] = static () => new SkillAttractEnemySystem(),
+        [nameof(SkillBounceFromScreenEdgeSystem)] = static () => new SkillBounceFromScreenEdgeSystem(),
+        [nameof(SkillFacePlayerViewDirectionSystem)] = static () => new SkillFacePlayerViewDirectionSystem(),
     };
 
     /// <summary>Adds a new object of every built system to the runner, in the binding order.</summary>

@@ -37,6 +37,7 @@ public sealed partial class GamePage : PageScript
     [Dependency] private SavesProvider _savesProvider = null!;
     [Dependency] private WindowSystem _windowSystem = null!;
     [Dependency] private GameScreens _gameScreens = null!;
+    private SkillsManager _skillsManager = null!;
     private long _lastWindowClosedFrame = -1;
 
     /// <summary>The run's world; set by every run start, kept (destroyed) until the next one.</summary>
@@ -104,8 +105,12 @@ public sealed partial class GamePage : PageScript
     /// <summary>At the start of every run on the page, after the world, before the systems start: each skill of the run is set up.</summary>
     private void SetupServices(GameState gameState)
     {
-        // Seam: SkillsManager.SetupSkill for every value of gameState.Skills, in order, once the skills manager exists.
-        _ = gameState;
+        foreach (var skill in gameState.Skills.Values)
+        {
+            // Seam: until every concrete skill has its controller, a skill without one is left out of the run.
+            if (SkillsManager.ControllersMap.ContainsKey(skill.Id))
+                _skillsManager.SetupSkill(skill);
+        }
     }
 
     private void CloseGameScreens()
@@ -131,8 +136,10 @@ public sealed partial class GamePage : PageScript
     {
         var scope = CurrentContext;
         scope.Register(this);
-        // Seam: SkillsManager.FastCreateAndRegister(scope), also registered as a resettable and a start listener,
-        // with SkillsFactoriesContainer as its factories' parent, once the skills manager exists.
+        _skillsManager = SkillsManager.FastCreateAndRegister(scope);
+        scope.RegisterMultiple<IResettable>(_skillsManager);
+        scope.RegisterMultiple<IGameStartListener>(_skillsManager);
+        _skillsManager.BindTo(SkillsFactoriesContainer ?? Transform);
         scope.Resolve(this);
         _gameManager.GameStarted += GameStarted;
         _windowSystem.NewWindowShown += WindowChanged;
@@ -151,7 +158,7 @@ public sealed partial class GamePage : PageScript
 
     protected override void OnDestroy()
     {
-        // Seam: SkillsManager.Free() here once the skills manager exists.
+        _skillsManager?.Free();
         if (_gameManager != null)
             _gameManager.GameStarted -= GameStarted;
         if (_windowSystem != null)

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Skarnvale.Engine;
+
+namespace SkarnvaleOnECS.Gameplay.Views.Skill.Specific;
+
+/// <summary>A thrown match: seen while it flies, a larger burning patch once it has landed.</summary>
+public class MatchesSkillProxy : SkillProxy
+{
+    public enum State
+    {
+        Flying = 0,
+        Landed = 1,
+    }
+
+    public SpriteRenderer? SpriteRenderer { get; set; }
+
+    /// <summary>Seam: the long-life flying and landed effects play here once the run effects exist.</summary>
+    public event Action<State>? ViewStateChanged;
+
+    public void SetViewState(State state)
+    {
+        if (SpriteRenderer != null)
+            SpriteRenderer.Color = SpriteRenderer.Color.WithAlpha(state == State.Flying ? 1f : 0f);
+        var size = Owner.State.RadiusOrSize * (state == State.Flying ? 1f : 1.5f);
+        Transform.LocalScale = new Vector3(size, size, size);
+        ViewStateChanged?.Invoke(state);
+    }
+}
