@@ -1,7 +1,7 @@
 using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
-using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Views.Skill;
 
 namespace SkarnvaleOnECS.Gameplay.Factories.Skills;
