@@ -59,6 +59,8 @@ public sealed class Configuration : LazyComponent
 
     public ShopUIConfiguration ShopUI => _configuration.ShopUI;
 
+    public CustomDamageNumberSettings DamageNumbers => _configuration.DamageNumbers;
+
     public IReadOnlyDictionary<Guid, HeroInfo> HeroesMap => _heroesMap;
 
     public IReadOnlyDictionary<Guid, MapInfo> MapsMap => _mapsMap;

@@ -12,7 +12,7 @@ namespace SkarnvaleOnECS.Scenes;
 /// <summary>
 /// The game scene "SampleScene", in wake order: its scope provider, the game camera (drawn through its grey-scale
 /// filter) over a plain ground, the run's start-up object with the screen switcher and the member-pool factory,
-/// the head-up display, the in-run screens, the starter of every lazy part (hidden ones included), and last the
+/// the effects, sounds and music, the drops and bullets, the head-up display, the in-run screens, the starter of every lazy part (hidden ones included), and last the
 /// game page, which starts phase 2 once everything else has registered.
 /// </summary>
 public static class GameScene
@@ -38,12 +38,17 @@ public static class GameScene
         var screens = run.AddComponent<GameScreens>();
         screens.CameraGrayScale = grayScale;
         run.AddComponent<GameMemberPoolFactory>();
+        var sounds = Quillmoss.CompositeRoot.Context.Global.GetIfExists<SoundsManager>();
+        var effects = RunEffects.Build(sounds)[0].Object;
+        var drops = RunEnemies.Build(sounds)[0].Object;
 
         GamePage? page = null;
         var hud = HudBuilder.Build(() => page?.AbortGameAndGoToMainMenu());
         var windows = GameScreensBuilder.Build();
+        var numbers = effects.GetComponentInChildren<CustomDamageNumberFactory>()!;
+        hud.GetComponentInChildren<SkarnvaleOnECS.UI.Run.Hud.HUD>()!.ShowDamageNumber = (x, y, damage) => numbers.Get().PlaceAndShow(new Vector3(x, y, 0f), damage);
 
-        var lazyRoots = new[] { provider.Object, camera.Object, run, hud, windows };
+        var lazyRoots = new[] { provider.Object, camera.Object, run, effects, drops, hud, windows };
         var lazy = lazyRoots.SelectMany(o => o.GetComponentsInChildren<LazyComponent>(includeInactive: true)).ToArray();
         provider.Objects = lazy;
         var starter = new SceneObject("Lazy parts").AddComponent<LazyComponentContainer>();

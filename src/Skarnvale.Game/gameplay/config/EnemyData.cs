@@ -17,4 +17,7 @@ public sealed class EnemyData
     public IntRange DropAmountRange = new();
     public string[] BulletTemplates = [];
     public string BoomEffect = string.Empty;
+
+    /// <summary>How fast a pushed enemy's body slows down; the stun of a push lasts until it stops.</summary>
+    public float LinearDrag = 3f;
 }

@@ -12,7 +12,14 @@ public sealed class IntRange
     /// <summary>A uniform whole number from Min to Max (Max itself only when not exclusive).</summary>
     public int RandomValue => RandomSource.Range(Min, Exclusive ? Max : Max + 1);
 
-    public float GetPercent(int value) => Math.Clamp((value - Min) / (float)(Max - Min), 0f, 1f);
+    /// <summary>Where <paramref name="value"/> lies from Min (0) to Max (1), limited to 0..1.</summary>
+    public float GetPercent(int value)
+    {
+        // A range of one point made in code (loading widens it) has nothing to divide by: at or past it is full.
+        if (Max == Min)
+            return value >= Min ? 1f : 0f;
+        return Math.Clamp((value - Min) / (float)(Max - Min), 0f, 1f);
+    }
 
     public void Validate()
     {

@@ -144,6 +144,19 @@ public class ContentTests : ConfigurationFixture
         { "upgrades-ui.json", "$._skillUpgradeUIConfigurations[8].Id", "\"Damage\"", "upgrades-ui.json, skill upgrade Damage: there are 2 texts for it" },
         { "upgrades.json", "$.Groups[0].Upgrades[2].HeroUpgrade.Description", "\"\"", "upgrades.json, upgrade 'sneakers': the upgrade has no description" },
         { "heroes.json", "$[0].SkillUpgrade.Description", "\" \"", "heroes.json, hero 'brisel', bonus: the upgrade has no description" },
+
+        { "enemies.json", "$.Groups[1].LinearDrag", "0", "enemies.json, group 'runners': the linear drag must be above 0 (is 0)" },
+
+        // Damage numbers: every timing builds a keyframe segment.
+        { "damage-numbers.json", "$.FadeIn.Time", "0", "damage-numbers.json, FadeIn: the time must be above 0 (is 0)" },
+        { "damage-numbers.json", "$.FadeOut.Time", "-40", "damage-numbers.json, FadeOut: the time must be above 0 (is -40)" },
+        { "damage-numbers.json", "$.ScaleIn.Delay", "-1", "damage-numbers.json, ScaleIn: the delay can't be negative (is -1)" },
+        { "damage-numbers.json", "$.StayDuration", "0", "damage-numbers.json, StayDuration: the stay duration must be above 0 (is 0)" },
+        { "damage-numbers.json", "$.Scale", "0", "damage-numbers.json, Scale: the scale must be above 0 (is 0)" },
+        { "damage-numbers.json", "$.ScaleIn.Ease", "\"Wobble\"", "damage-numbers.json, ScaleIn: unknown ease 'Wobble'" },
+        { "damage-numbers.json", "$.NumberColors", "[]", "damage-numbers.json, line 1 at $.NumberColors: a gradient is written as a non-empty list" },
+        { "damage-numbers.json", "$.NumberColors[1][1]", "\"gold\"", "damage-numbers.json, line 1 at $.NumberColors: a gradient key's colour is written" },
+        { "damage-numbers.json", "$.ScaleModifier[1][0]", "0", "damage-numbers.json, line 1 at $.ScaleModifier: key times must rise" },
     };
 
     [Theory]

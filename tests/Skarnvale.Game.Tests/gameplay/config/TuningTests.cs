@@ -83,6 +83,13 @@ public class TuningTests
     public void Int_range_percent_is_limited_to_0_and_1(int value, float expected) =>
         Assert.Equal(expected, new IntRange { Min = 10, Max = 20 }.GetPercent(value));
 
+    [Theory]
+    [InlineData(10, 1f)]
+    [InlineData(11, 1f)]
+    [InlineData(9, 0f)]
+    public void A_range_of_one_point_is_full_at_or_past_it_and_empty_before(int value, float expected) =>
+        Assert.Equal(expected, new IntRange { Min = 10, Max = 10 }.GetPercent(value));
+
     [Fact]
     public void A_new_player_configuration_has_the_game_defaults()
     {

@@ -1,5 +1,5 @@
-using Skarnvale.Game.Tests.Services;
 using Skarnvale.Engine;
+using Skarnvale.Game.Tests.Services;
 using SkarnvaleOnECS.SaveLoad;
 
 namespace Skarnvale.Game.Tests.Save.Persistence;

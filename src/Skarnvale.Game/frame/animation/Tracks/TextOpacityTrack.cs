@@ -2,17 +2,32 @@ using Skarnvale.Engine;
 
 namespace Quillmoss.Animation.Tracks;
 
-/// <summary>Keyframes of a text's alpha; red, green and blue stay as they are.</summary>
+/// <summary>Keyframes of a text's alpha (a UI label's or a text in the world); red, green and blue stay as they are.</summary>
 public class TextOpacityTrack : Track<float>
 {
-    private readonly Label _target;
+    private readonly Label? _label;
+    private readonly WorldText? _worldText;
 
     public TextOpacityTrack(Label target, params KeyFrame<float>[] keyFrames)
         : base(keyFrames)
     {
         ArgumentNullException.ThrowIfNull(target);
-        _target = target;
+        _label = target;
     }
 
-    protected override void Apply(float from, float to, float t) => _target.Color = _target.Color.WithAlpha(Interpolation.Lerp(from, to, t));
+    public TextOpacityTrack(WorldText target, params KeyFrame<float>[] keyFrames)
+        : base(keyFrames)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        _worldText = target;
+    }
+
+    protected override void Apply(float from, float to, float t)
+    {
+        var alpha = Interpolation.Lerp(from, to, t);
+        if (_label != null)
+            _label.Color = _label.Color.WithAlpha(alpha);
+        else
+            _worldText!.Color = _worldText.Color.WithAlpha(alpha);
+    }
 }

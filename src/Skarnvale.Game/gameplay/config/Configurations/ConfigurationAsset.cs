@@ -26,4 +26,5 @@ public sealed class ConfigurationAsset
     public GameDifficultyStages Stages = new();
     public UpgradesUIConfiguration UpgradesUI = new();
     public ShopUIConfiguration ShopUI = new();
+    public CustomDamageNumberSettings DamageNumbers = new();
 }

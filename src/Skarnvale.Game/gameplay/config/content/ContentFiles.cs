@@ -17,6 +17,7 @@ public static class ContentFiles
     public const string Stages = "stages.json";
     public const string UpgradesUI = "upgrades-ui.json";
     public const string ShopUI = "shop-ui.json";
+    public const string DamageNumbers = "damage-numbers.json";
 
     /// <summary>The content folder beside the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "config");

@@ -61,6 +61,8 @@ internal static partial class ContentJson
             new ContentEnumConverter<EnemyType>(),
             new ContentEnumConverter<UpgradeRarity>(),
             new ContentEnumConverter<GameDifficulty>(),
+            new ContentCurveConverter(),
+            new ContentGradientConverter(),
         },
     };
 

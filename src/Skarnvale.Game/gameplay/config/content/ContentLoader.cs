@@ -54,6 +54,7 @@ public static class ContentLoader
             Stages = Read<GameDifficultyStages>(folder, F.Stages),
             UpgradesUI = Read<UpgradesUIConfiguration>(folder, F.UpgradesUI),
             ShopUI = Read<ShopUIConfiguration>(folder, F.ShopUI),
+            DamageNumbers = Read<CustomDamageNumberSettings>(folder, F.DamageNumbers),
         };
 
         ContentValidator.ValidateIdentifiers(asset);
@@ -66,6 +67,8 @@ public static class ContentLoader
         asset.EnemySpawner._difficultyTimeChange ??= new EnemyDifficultyTimeChange();
         foreach (var group in asset.AllEnemiesGroups.Groups.Append(asset.AllEnemiesGroups.ChestEnemy))
             group.DropAmountRange.Validate();
+        asset.DamageNumbers.ScaleModifierRange.Validate();
+        asset.DamageNumbers.NumberColorsRange.Validate();
 
         ContentValidator.Validate(asset);
         return asset;

@@ -76,6 +76,7 @@ internal static class ContentRules
         NotNegative(F.Enemies, entry, "the spawn chance under Middle", group.SpawnChanceByWaveDifficulty.Middle);
         NotNegative(F.Enemies, entry, "the spawn chance under Hard", group.SpawnChanceByWaveDifficulty.Hard);
         NotNegative(F.Enemies, entry, "the smallest coin drop", group.DropAmountRange.Min);
+        Positive(F.Enemies, entry, "the linear drag", group.LinearDrag);
         if (group.Type == EnemyType.Shooting && group.BulletTemplates.Length == 0)
             throw new ContentException(F.Enemies, entry, "a shooting group needs a bullet template");
     }
@@ -130,6 +131,25 @@ internal static class ContentRules
         NotNegative(F.Game, "StoriesCount", "the story count", asset.StoriesCount);
         if (asset.ShopUI._pellams.Length == 0)
             throw new ContentException(F.ShopUI, "_pellams", "there must be at least one shopkeeper picture");
+    }
+
+    /// <summary>Every timing of a damage number builds a keyframe segment, and a segment of no length can't be built.</summary>
+    public static void DamageNumbers(CustomDamageNumberSettings settings)
+    {
+        const string file = F.DamageNumbers;
+        Positive(file, "Scale", "the scale", settings.Scale);
+        Positive(file, "StayDuration", "the stay duration", settings.StayDuration);
+        Transition(settings.FadeIn, "FadeIn");
+        Transition(settings.ScaleIn, "ScaleIn");
+        Transition(settings.FadeOut, "FadeOut");
+    }
+
+    private static void Transition(Quillmoss.Animation.SerializableTransition transition, string name)
+    {
+        Positive(F.DamageNumbers, name, "the time", transition.Time);
+        NotNegative(F.DamageNumbers, name, "the delay", transition.Delay);
+        if (transition.Ease == null || !Quillmoss.Animation.Easing.Functions.ContainsKey(transition.Ease))
+            throw new ContentException(F.DamageNumbers, name, $"unknown ease '{transition.Ease}' ({string.Join(", ", Quillmoss.Animation.Easing.Functions.Keys)})");
     }
 
     /// <summary>The n-th entry of a kind in the order opens the n-th story of that kind, so that story must exist.</summary>

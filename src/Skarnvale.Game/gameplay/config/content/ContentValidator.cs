@@ -41,6 +41,7 @@ public static class ContentValidator
         ContentRules.Stories(asset);
         ContentRules.UpgradeTexts(asset.UpgradesUI);
         ContentRules.Settings(asset);
+        ContentRules.DamageNumbers(asset.DamageNumbers);
     }
 
     /// <summary>Ids first: references between files are resolved by them.</summary>

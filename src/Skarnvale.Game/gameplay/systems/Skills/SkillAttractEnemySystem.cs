@@ -34,14 +34,7 @@ public sealed partial class SkillAttractEnemySystem : IEcsRunSystem
             var position = enemy.Transform.Position;
             var difference = attraction.AttractionPoint - new Vector2(position.X, position.Y);
             if (difference.LengthSquared() >= StopDistanceSquared)
-                MoveEnemy(enemy, difference * attraction.Force);
+                enemy.Move(difference * attraction.Force);
         }
-    }
-
-    /// <summary>Seam: becomes Enemy.Move (game-time scaled, stunned enemies too) once the enemies exist.</summary>
-    private static void MoveEnemy(Views.Enemy enemy, Vector2 delta)
-    {
-        var position = enemy.Transform.Position;
-        enemy.Transform.Position = new Vector3(position.X + delta.X, position.Y + delta.Y, position.Z);
     }
 }

@@ -8,19 +8,19 @@ namespace SkarnvaleOnECS.Gameplay.Views.Skill.Specific;
 /// </summary>
 public class LovePoisonSkillProxy : SkillProxy
 {
-    /// <summary>
-    /// Seam: true on the look-alike's template, which carries the enemy look (EnemyAppearance); the look's copy in
-    /// the poison style comes with the enemies.
-    /// </summary>
-    public bool HasAppearance { get; set; }
+    /// <summary>The enemy look of the look-alike's template; none on the bomb's.</summary>
+    public EnemyAppearance? Appearance { get; set; }
 
-    public bool IsPoisonBomb => !HasAppearance;
+    public bool IsPoisonBomb => Appearance == null;
 
-    /// <summary>Checks that this is a look-alike; the bomb can't take an enemy's look.</summary>
-    public void EnsureMock()
+    /// <summary>Takes an enemy's look in the poison style, not stunned; the bomb can't take one.</summary>
+    public void Copy(EnemyAppearance appearance)
     {
-        if (IsPoisonBomb)
+        if (Appearance == null)
             throw new InvalidOperationException("Used incorrect proxy. LovePoisonSkillProxy");
+        Appearance.Copy(appearance);
+        Appearance.SetPoisonStyle();
+        Appearance.SetIsShocked(false);
     }
 
     public override void Move(Vector2 delta)

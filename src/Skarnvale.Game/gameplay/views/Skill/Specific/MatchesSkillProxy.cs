@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Gameplay.Effects;
 
 namespace SkarnvaleOnECS.Gameplay.Views.Skill.Specific;
 
@@ -14,8 +15,9 @@ public class MatchesSkillProxy : SkillProxy
 
     public SpriteRenderer? SpriteRenderer { get; set; }
 
-    /// <summary>Seam: the long-life flying and landed effects play here once the run effects exist.</summary>
-    public event Action<State>? ViewStateChanged;
+    public InGameLongLifeParticlesEffect? Flying { get; set; }
+
+    public InGameLongLifeParticlesEffect? Landed { get; set; }
 
     public void SetViewState(State state)
     {
@@ -23,6 +25,7 @@ public class MatchesSkillProxy : SkillProxy
             SpriteRenderer.Color = SpriteRenderer.Color.WithAlpha(state == State.Flying ? 1f : 0f);
         var size = Owner.State.RadiusOrSize * (state == State.Flying ? 1f : 1.5f);
         Transform.LocalScale = new Vector3(size, size, size);
-        ViewStateChanged?.Invoke(state);
+        // The other effect is left to finish on its own.
+        (state == State.Flying ? Flying : Landed)?.Play();
     }
 }
