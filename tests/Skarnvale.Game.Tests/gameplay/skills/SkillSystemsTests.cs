@@ -81,9 +81,57 @@ public sealed class SkillSystemsTests : EnemyFixture
         Assert.False(enemy.Entity.Has<SkillAttractEnemy>());
     }
 
-    /// <summary>A skill whose instances pull with a fixed force.</summary>
-    private sealed class PullingSkill : ISkillController, IAttractableSkill
+    [Fact]
+    public void A_hit_trigger_reports_touches_again_after_a_resync_and_nothing_once_released()
     {
+        StartRun();
+        var enemy = Held(new Vector2(-4f, 4f));
+        var skill = new PullingSkill();
+        var obj = new SceneObject("Cork");
+        obj.Transform.Position = new Vector3(-4f, 4f, 0f);
+        var proxy = obj.AddComponent<SkillProxy>();
+        var collider = obj.AddComponent<CircleCollider2D>();
+        collider.IsTrigger = true;
+        collider.Radius = 1.5f;
+        var trigger = obj.AddComponent<SkillHitTrigger>();
+        trigger.Proxy = proxy;
+        trigger.Collider2D = collider;
+        proxy.InstantInit(GameScope);
+        proxy.Entity = Manager.World.NewEntity();
+        proxy.BindTo(skill);
+
+        Frames(3);
+        Assert.Equal([enemy], skill.Started);
+        trigger.Resync();
+        Frames(3);
+        Assert.Equal([enemy, enemy], skill.Started);
+
+        proxy.Released = true;
+        trigger.Resync();
+        Frames(3);
+        Assert.Equal(2, skill.Started.Count);
+    }
+
+    [Fact]
+    public void A_bomb_can_not_take_an_enemy_look()
+    {
+        var bomb = new SceneObject("Bomb").AddComponent<SkarnvaleOnECS.Gameplay.Views.Skill.Specific.LovePoisonSkillProxy>();
+        Assert.True(bomb.IsPoisonBomb);
+        var error = Assert.Throws<InvalidOperationException>(() => bomb.Copy(null!));
+        Assert.Equal("Used incorrect proxy. LovePoisonSkillProxy", error.Message);
+    }
+
+    /// <summary>A skill whose instances pull with a fixed force.</summary>
+    private sealed class PullingSkill : ISkillController, IAttractableSkill, IHitListener
+    {
+        public List<Enemy> Started { get; } = [];
+
+        public void StartHittingEnemy(Enemy enemy, SkillProxy proxy) => Started.Add(enemy);
+
+        public void StopHittingEnemy(Enemy enemy, SkillProxy proxy)
+        {
+        }
+
         public bool Activated => true;
 
         public EcsEntity Entity => EcsEntity.Null;
