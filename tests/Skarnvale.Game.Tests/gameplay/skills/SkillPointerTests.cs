@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.Gameplay.Run;
 using SkarnvaleOnECS.Gameplay.Factories;
@@ -10,25 +9,8 @@ namespace Skarnvale.Game.Tests.Gameplay.Skills;
 [Collection(GlobalStateCollection.Name)]
 public sealed class SkillPointerTests : RunFixture
 {
-    private static readonly Template<SkillPointer> Template = new("Pointer", root =>
-    {
-        var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
-        var pointer = root.AddComponent<SkillPointer>();
-        pointer.Group = root.AddComponent<CanvasGroup>();
-        pointer.Icon = SceneObject.CreateUI("Icon", root.Transform).AddComponent<Image>();
-        pointer.Timer = SceneObject.CreateUI("Timer", root.Transform).AddComponent<Label>();
-        setter.Objects = [pointer];
-    }, ui: true);
-
-    private SkillPointerFactory Factory()
-    {
-        var obj = SceneObject.CreateUI("Pointers");
-        var factory = obj.AddComponent<SkillPointerFactory>();
-        factory.Template = Template;
-        factory.CurrentContext = GameScope;
-        factory.InstantInit(GameScope);
-        return factory;
-    }
+    /// <summary>The game scene's own factory.</summary>
+    private SkillPointerFactory Factory() => GameScope.Get<SkillPointerFactory>();
 
     [Fact]
     public void A_pointer_counts_down_on_game_time_and_fades_out_over_400_ms_when_the_time_is_over()
@@ -58,6 +40,16 @@ public sealed class SkillPointerTests : RunFixture
         Frames(30);
         Assert.Equal(0f, pointer.Group.Alpha);
         Assert.Null(pointer.DirectionProvider);
+    }
+
+    [Fact]
+    public void The_game_scene_offers_its_pointer_factory_and_its_pointers_start_hidden()
+    {
+        StartRun();
+        var pointer = GameScope.Get<SkillPointerFactory>().Get(Sprite.White);
+        Assert.Same(Sprite.White, pointer.Icon.Sprite);
+        Assert.Equal(0f, pointer.Group.Alpha);
+        Assert.False(pointer.Pointing);
     }
 
     [Fact]
