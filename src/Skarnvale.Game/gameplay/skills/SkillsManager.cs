@@ -1,10 +1,10 @@
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Configurations;
-using SkarnvaleOnECS.Gameplay.Data;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.Core.States;
+using SkarnvaleOnECS.Gameplay.Data;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
 using SkarnvaleOnECS.Gameplay.Factories.Skills;
 
