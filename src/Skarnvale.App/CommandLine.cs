@@ -22,6 +22,7 @@ public sealed class CommandLine
                                loading, rate, login, update or loot (to look at it)
           --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
                                secondchance, chooseskill or shop (to look at a screen)
+          --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
           --help               show this text
         """;
 
@@ -37,6 +38,9 @@ public sealed class CommandLine
     public string Scene { get; private init; } = "bootstrap";
 
     public bool Headless { get; private init; }
+
+    /// <summary>A scripted player starts a run and steers it.</summary>
+    public bool Autoplay { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -61,7 +65,7 @@ public sealed class CommandLine
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, autoplay = false;
         (int, int)? window = null;
         var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -150,6 +154,9 @@ public sealed class CommandLine
                 case "--headless":
                     headless = true;
                     break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
                 case "--help" or "-h":
                     help = true;
                     break;
@@ -159,7 +166,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen };
     }
 
     private static (int, int)? ParseSize(string text)

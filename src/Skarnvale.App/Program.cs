@@ -102,6 +102,8 @@ public static class Program
             if (options.Screen != null)
                 ScreenPreview.Start(options.Screen);
             Log.Info($"Scene '{first}' shown.");
+            if (options.Autoplay)
+                Autoplay.Install();
             Loop(runtime, window, options);
             // A start-up that failed ends with its own code however the window was closed.
             var code = runtime.ExitCode;

@@ -5,6 +5,7 @@ using Skarnvale.Engine;
 using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.Reports;
+using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.UI.Pages;
 
 namespace SkarnvaleOnECS.UI.Run;
@@ -24,6 +25,7 @@ public sealed partial class GameOverScreen : GameScreen<GameOverScreen>
     [Dependency] private GameDataService _gameDataService = null!;
     [Dependency] private GameScreens _gameScreens = null!;
     [Dependency] private GamePage _gamePage = null!;
+    [Dependency(Required = false)] private Player? _hero;
     private AnimationPlayer _animation = null!;
 
     /// <summary>(set in the scene)</summary>
@@ -74,8 +76,10 @@ public sealed partial class GameOverScreen : GameScreen<GameOverScreen>
     {
         if (fromBlockedState)
             return;
-        // Seam: the hero's Player.Died (which ends the run, hides the hero and plays its death) once the hero exists.
-        if (_gameManager.IsPlaying)
+        // The hero's death ends the run, hides the hero and plays its death; without a hero the run just ends.
+        if (_gameManager.IsPlaying && _hero != null)
+            _hero.Died();
+        else if (_gameManager.IsPlaying)
             _gameManager.EndGame(GameResult.Died);
         _animation.PlayFromStart();
         var report = _gameManager.LastGameReport ?? throw new InvalidOperationException(NotEndedMessage);

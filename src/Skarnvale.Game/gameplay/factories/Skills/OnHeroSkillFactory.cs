@@ -1,4 +1,6 @@
+using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.Gameplay.Views.Skill;
 
 namespace SkarnvaleOnECS.Gameplay.Factories.Skills;
@@ -9,15 +11,11 @@ namespace SkarnvaleOnECS.Gameplay.Factories.Skills;
 /// </summary>
 public partial class OnHeroSkillFactory : GeneralSkillFactory
 {
-    /// <summary>
-    /// Seam: the parent of the hero's mirrored child object (Player._transform's parent), taken from the hero
-    /// once the hero exists; until then the container stays under the factory.
-    /// </summary>
-    public Transform? HeroAnchor { get; set; }
+    [Dependency] private Player _player = null!;
 
     protected override GamePool<SkillProxy> CreatePool()
     {
-        var place = new SceneObject(Template.Name, HeroAnchor ?? Transform).Transform;
+        var place = new SceneObject(Template.Name, _player.LookTransform.Parent ?? _player.Transform).Transform;
         return GameMemberPoolFactory.GetPool(Template, place);
     }
 }
