@@ -84,6 +84,7 @@ public static class Program
             platform.KeyValueStore.StartPolling(TimeSpan.FromSeconds(10));
         }
 
+        runtime.VideoDecoder = FfmpegVideoDecoder.TryCreate();
         try
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");

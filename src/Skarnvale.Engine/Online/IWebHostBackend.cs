@@ -8,4 +8,7 @@ public interface IWebHostBackend
     /// connection or protocol error, or when the answer takes longer than <paramref name="timeout"/>.
     /// </summary>
     Task<string> GetTextAsync(string path, TimeSpan timeout, CancellationToken cancellation);
+
+    /// <summary>The base address that downloads of files (story pictures, tutorial videos) go to; none: offline.</summary>
+    Uri? BaseAddress => null;
 }

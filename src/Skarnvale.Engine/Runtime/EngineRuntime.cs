@@ -99,6 +99,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The outside services the program installed (none headless unless a test installs them).</summary>
     public Online.OnlineBackends Online { get; } = new();
 
+    /// <summary>The platform's video decoding; none: every video fails to open.</summary>
+    public IVideoDecoder? VideoDecoder { get; set; }
+
     /// <summary>The physics world stepped in the fixed steps, once physics exists.</summary>
     public IPhysicsStepper? Physics { get; set; }
 

@@ -14,5 +14,6 @@ public static class GameScenes
         catalog.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         catalog.Register(LoadingScene.SceneName, LoadingScene.Build);
         catalog.Register(GameScene.SceneName, GameScene.Build);
+        catalog.Register(StoriesScene.SceneName, StoriesScene.Build);
     }
 }
