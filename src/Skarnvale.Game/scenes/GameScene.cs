@@ -52,6 +52,7 @@ public static class GameScene
 
         GamePage? page = null;
         var hud = HudBuilder.Build(() => page?.AbortGameAndGoToMainMenu());
+        SkillPointerBuilder.Build(hud.Transform);
         var windows = GameScreensBuilder.Build();
         var numbers = effects.GetComponentInChildren<CustomDamageNumberFactory>()!;
         hud.GetComponentInChildren<SkarnvaleOnECS.UI.Run.Hud.HUD>()!.ShowDamageNumber = (x, y, damage) => numbers.Get().PlaceAndShow(new Vector3(x, y, 0f), damage);

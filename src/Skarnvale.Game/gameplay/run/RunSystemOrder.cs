@@ -1,5 +1,6 @@
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Systems;
+using SkarnvaleOnECS.Gameplay.Systems.Skills;
 
 namespace SkarnvaleOnECS.Gameplay.Core;
 
@@ -63,6 +64,12 @@ public static class RunSystemOrder
         [nameof(PlayerMoveSystem)] = static () => new PlayerMoveSystem(),
         [nameof(ShopPlacerSystem)] = static () => new ShopPlacerSystem(),
         [nameof(PuzzlePlacerSystem)] = static () => new PuzzlePlacerSystem(),
+        [nameof(SkillMoveDirectionSystem)] = static () => new SkillMoveDirectionSystem(),
+        [nameof(SkillCooldownSystem)] = static () => new SkillCooldownSystem(),
+        [nameof(SkillInstanceTimerSystem)] = static () => new SkillInstanceTimerSystem(),
+        [nameof(SkillAttractEnemySystem)] = static () => new SkillAttractEnemySystem(),
+        [nameof(SkillBounceFromScreenEdgeSystem)] = static () => new SkillBounceFromScreenEdgeSystem(),
+        [nameof(SkillFacePlayerViewDirectionSystem)] = static () => new SkillFacePlayerViewDirectionSystem(),
     };
 
     /// <summary>Adds a new object of every built system to the runner, in the binding order.</summary>

@@ -39,6 +39,7 @@ public sealed partial class GamePage : PageScript
     [Dependency] private WindowSystem _windowSystem = null!;
     [Dependency] private GameScreens _gameScreens = null!;
     [Dependency] private Player _player = null!;
+    private SkillsManager _skillsManager = null!;
     private long _lastWindowClosedFrame = -1;
 
     /// <summary>The run's world; set by every run start, kept (destroyed) until the next one.</summary>
@@ -106,8 +107,12 @@ public sealed partial class GamePage : PageScript
     /// <summary>At the start of every run on the page, after the world, before the systems start: each skill of the run is set up.</summary>
     private void SetupServices(GameState gameState)
     {
-        // Seam: SkillsManager.SetupSkill for every value of gameState.Skills, in order, once the skills manager exists.
-        _ = gameState;
+        foreach (var skill in gameState.Skills.Values)
+        {
+            // Seam: until every concrete skill has its controller, a skill without one is left out of the run.
+            if (SkillsManager.ControllersMap.ContainsKey(skill.Id))
+                _skillsManager.SetupSkill(skill);
+        }
     }
 
     private void CloseGameScreens()
@@ -133,9 +138,10 @@ public sealed partial class GamePage : PageScript
     {
         var scope = CurrentContext;
         scope.Register(this);
-        // Seam: the real skills manager also registers as a resettable and a start listener, with
-        // SkillsFactoriesContainer as its factories' parent.
-        SkillsManager.FastCreateAndRegister(scope);
+        _skillsManager = SkillsManager.FastCreateAndRegister(scope);
+        scope.RegisterMultiple<IResettable>(_skillsManager);
+        scope.RegisterMultiple<IGameStartListener>(_skillsManager);
+        _skillsManager.BindTo(SkillsFactoriesContainer ?? Transform);
         scope.Resolve(this);
         _gameManager.GameStarted += GameStarted;
         _windowSystem.NewWindowShown += WindowChanged;
@@ -154,7 +160,7 @@ public sealed partial class GamePage : PageScript
 
     protected override void OnDestroy()
     {
-        // Seam: SkillsManager.Free() here once the skills manager exists.
+        _skillsManager?.Free();
         if (_gameManager != null)
             _gameManager.GameStarted -= GameStarted;
         if (_windowSystem != null)

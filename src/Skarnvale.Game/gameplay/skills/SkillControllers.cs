@@ -1,0 +1,14 @@
+using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.Gameplay.Core.Interfaces;
+
+namespace SkarnvaleOnECS.Gameplay.Core;
+
+/// <summary>
+/// The creation of each skill's controller by its id, read-only after start-up. Each concrete skill adds its
+/// one line (its generated FastCreate) here; the cheap toilet has none.
+/// </summary>
+internal static class SkillControllers
+{
+    public static readonly IReadOnlyDictionary<SkillID, Func<Context, ISkillController>> Map =
+        new Dictionary<SkillID, Func<Context, ISkillController>>();
+}
