@@ -32,21 +32,21 @@ public static class MainMenuScene
 
         var root = UiKit.Rect("Root", canvas.Transform);
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night);
-        MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 90f), new Vector2(620f, 620f));
+        MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 200f), new Vector2(480f, 480f));
         UiKit.Label(root.Transform, "Title", new Vector2(0f, 780f), new Vector2(960f, 200f), 130f, UiKit.Amber).Text = "Skarnvale";
         UiKit.Localized(root.Transform, "Record caption", Table, "best", new Vector2(-120f, 640f), new Vector2(480f, 90f), 48f, UiKit.Ink)
             .Alignment = TextAlignment.MiddleRight;
         var best = UiKit.Label(root.Transform, "Record score", new Vector2(260f, 640f), new Vector2(260f, 90f), 60f, UiKit.Amber, TextAlignment.MiddleLeft);
         var record = best.Object.AddComponent<RecordScore>();
         record.Text = best;
-        UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -320f), new Vector2(560f, 170f), () => page?.StartGameClick());
-        UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -500f), new Vector2(560f, 140f), () => page?.HeroesClick());
+        UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -150f), new Vector2(560f, 170f), () => page?.StartGameClick());
+        UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -310f), new Vector2(560f, 140f), () => page?.HeroesClick());
         MenuKit.IconButton(root.Transform, "Stories", ArtKeys.Puzzles, new Vector2(-420f, 840f), new Vector2(150f, 150f), () => page?.StoriesClick());
         MenuKit.IconButton(root.Transform, "Settings", ArtKeys.Settings, new Vector2(420f, 840f), new Vector2(150f, 150f), () => settings?.Open());
         MenuKit.IconButton(root.Transform, "Shop", ArtKeys.Coins, new Vector2(-420f, -840f), new Vector2(150f, 150f), () => page?.ShopClick());
         MenuKit.IconButton(root.Transform, "Achievements", ArtKeys.Star, new Vector2(420f, -840f), new Vector2(150f, 150f), () => page?.AchievementsClick());
         BuildGift(root.Transform);
-        DailyPrizeBuilder.Build(root.Transform, new Vector2(0f, -700f));
+        DailyPrizeBuilder.Build(root.Transform, new Vector2(0f, -470f));
         BuildDifficulty(root.Transform).DifficultyChanged += record.UpdateScore;
 
         var fade = UiKit.Rect("Fade", canvas.Transform);
