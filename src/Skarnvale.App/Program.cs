@@ -3,6 +3,7 @@ using Skarnvale.Engine;
 using Skarnvale.Engine.Raylib;
 using Skarnvale.Platform;
 using SkarnvaleOnECS.Scenes;
+using SkarnvaleOnECS.Services.Wrappers.GameServices;
 
 namespace Skarnvale.App;
 
@@ -75,7 +76,13 @@ public static class Program
         // silently; headless there is none to open.
         using var audio = options.Headless ? null : new RaylibAudio();
         runtime.Audio.Device = audio;
-        LocalPlatform.TryInstall(runtime.Online, runtime.DataDirectory);
+        if (LocalPlatform.TryInstall(runtime.Online, runtime.DataDirectory) is { } platform)
+        {
+            // What the platform's console would define, and the other devices' writes fetched as the store would.
+            platform.GameServices.Define(AchievementTable.PlatformDefinitions());
+            platform.KeyValueStore.StartPolling(TimeSpan.FromSeconds(10));
+        }
+
         try
         {
             Log.Info($"Skarnvale {Application.Version} starting; data folder '{Application.PersistentDataPath}'.");

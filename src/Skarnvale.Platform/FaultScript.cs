@@ -84,21 +84,45 @@ public sealed class FaultScript
             case FaultKind.Never:
                 return new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously).Task;
             case FaultKind.Worker:
+                // The answer (and whatever runs at once on it) is given before the worker counts as done.
                 Interlocked.Increment(ref _workersRunning);
-                return Task.Run(() =>
+                var answered = new TaskCompletionSource<T>();
+                Task.Run(() =>
                 {
                     try
                     {
-                        return work();
+                        answered.TrySetResult(work());
+                    }
+                    catch (Exception e)
+                    {
+                        answered.TrySetException(e);
                     }
                     finally
                     {
                         Interlocked.Decrement(ref _workersRunning);
                     }
                 });
+                return answered.Task;
             default:
                 return Guarded(work);
         }
+    }
+
+    /// <summary>Runs work on a worker thread, counted in <see cref="WorkersRunning"/> until it ends.</summary>
+    public void OnWorker(Action work)
+    {
+        Interlocked.Increment(ref _workersRunning);
+        Task.Run(() =>
+        {
+            try
+            {
+                work();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _workersRunning);
+            }
+        });
     }
 
     /// <summary>

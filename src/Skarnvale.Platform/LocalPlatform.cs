@@ -7,14 +7,19 @@ namespace Skarnvale.Platform;
 /// <summary>
 /// The local stand-ins of every outside service, with their state under <c>&lt;data folder&gt;/platform/</c> and one
 /// fault script shared by all. <c>platform/settings.json</c> may set "CallTimeoutSeconds" (default 20): how long
-/// the game waits for an outside call before it takes the call's failure path.
+/// the game waits for an outside call before it takes the call's failure path; "CloudFolder" (default
+/// <c>platform/cloud</c>) where the player's cloud lives: saved games, the key-value store, achievements and
+/// leaderboards, so two data folders naming one cloud folder act as two devices of one player; "GamesSignedOut"
+/// (default false) keeps the game services signed out.
 /// </summary>
 public sealed class LocalPlatform
 {
     public const string FolderName = "platform";
     public const string SettingsFileName = "settings.json";
 
-    public LocalPlatform(string dataDirectory, FaultScript? faults = null)
+    public const string CloudFolderName = "cloud";
+
+    public LocalPlatform(string dataDirectory, FaultScript? faults = null, string? cloudFolder = null)
     {
         Folder = Path.Combine(dataDirectory, FolderName);
         Directory.CreateDirectory(Folder);
@@ -26,8 +31,24 @@ public sealed class LocalPlatform
         RemoteConfig = new LocalRemoteConfig(Folder, Faults);
         Analytics = new LocalAnalytics(Folder, Faults);
         Messaging = new LocalMessaging(Folder, Faults);
-        CallTimeout = ReadCallTimeout(Path.Combine(Folder, SettingsFileName));
+        var settings = StandInFile.ReadObject(Path.Combine(Folder, SettingsFileName), "platform settings");
+        CallTimeout = ReadCallTimeout(settings);
+        CloudFolder = cloudFolder ?? ReadCloudFolder(settings, Folder);
+        Directory.CreateDirectory(CloudFolder);
+        GameServices = new LocalGameServices(CloudFolder, Accounts, Faults, ReadFlag(settings, "GamesSignedOut"));
+        GameServices.ScreenRequested += screen => GameServicesOverlay.Show(GameServices, screen);
+        SavedGames = new LocalSavedGames(CloudFolder, GameServices, Faults);
+        KeyValueStore = new LocalKeyValueStore(CloudFolder, Accounts.GamesPlayerId);
     }
+
+    /// <summary>The folder of the player's cloud, shared by the devices of one player.</summary>
+    public string CloudFolder { get; }
+
+    public LocalGameServices GameServices { get; }
+
+    public LocalSavedGames SavedGames { get; }
+
+    public LocalKeyValueStore KeyValueStore { get; }
 
     public string Folder { get; }
 
@@ -60,6 +81,9 @@ public sealed class LocalPlatform
         backends.RemoteConfig = RemoteConfig;
         backends.Analytics = Analytics;
         backends.Messaging = Messaging;
+        backends.GameServices = GameServices;
+        backends.SavedGames = SavedGames;
+        backends.KeyValueStore = KeyValueStore;
         backends.CallTimeout = CallTimeout;
         return this;
     }
@@ -81,9 +105,18 @@ public sealed class LocalPlatform
         }
     }
 
-    private static TimeSpan ReadCallTimeout(string path)
+    private static string ReadCloudFolder(JsonObject? root, string folder)
     {
-        var root = StandInFile.ReadObject(path, "platform settings");
+        if (root?["CloudFolder"] is JsonValue value && value.TryGetValue<string>(out var path) && path.Trim().Length > 0)
+            return Path.GetFullPath(path.Trim(), folder);
+        return Path.Combine(folder, CloudFolderName);
+    }
+
+    private static bool ReadFlag(JsonObject? root, string name) =>
+        root?[name] is JsonValue value && value.TryGetValue<bool>(out var on) && on;
+
+    private static TimeSpan ReadCallTimeout(JsonObject? root)
+    {
         if (root?["CallTimeoutSeconds"] is not { } node)
             return OnlineBackends.DefaultCallTimeout;
         if (node is JsonValue value && value.TryGetValue<double>(out var seconds) && seconds > 0 && double.IsFinite(seconds))

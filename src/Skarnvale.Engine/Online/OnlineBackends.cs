@@ -33,6 +33,12 @@ public sealed class OnlineBackends
 
     public IMessagingBackend? Messaging { get; set; }
 
+    public IGameServicesBackend? GameServices { get; set; }
+
+    public ISavedGamesBackend? SavedGames { get; set; }
+
+    public IKeyValueStoreBackend? KeyValueStore { get; set; }
+
     /// <summary>How long an awaited outside call may take before the caller gives up on it (real time).</summary>
     public TimeSpan CallTimeout
     {

@@ -26,7 +26,7 @@ public class CloudMetadataTests
         { "bool from a node", JsonNode.Parse("false"), true, false },
         { "text from a string node", JsonNode.Parse("\"x\""), true, "x" },
         { "enumeration from an integer node", JsonNode.Parse("2"), true, GameDifficulty.Hard },
-        { "enumeration from a plain int", 2, false, null },
+        { "enumeration from a plain int, as the key-value store keeps it", 2, true, GameDifficulty.Hard },
         { "enumeration from a text of JSON", "1", true, GameDifficulty.Middle },
         { "anything from a JSON null", JsonNode.Parse("null"), false, null },
         { "a record from an object node", JsonNode.Parse("{\"MusicOn\":false}"), false, null },

@@ -50,6 +50,13 @@ public class DefaultCloudConverter<T> : ICloudConverter
         }
 
         var target = typeof(T);
+        // The key-value store keeps an enumeration as its 32-bit number.
+        if (target.IsEnum && value is int or long)
+        {
+            result = Enum.ToObject(target, unchecked((int)System.Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)));
+            return true;
+        }
+
         if (target == typeof(int))
         {
             switch (value)

@@ -1,6 +1,7 @@
 using System.Text;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using Skarnvale.Platform;
 using Skarnvale.SaveHarness;
 using SkarnvaleOnECS.GameStateTracker;
 using SkarnvaleOnECS.SaveLoad;
@@ -59,7 +60,18 @@ public abstract class PersistenceFixture : SaveFixture
         new(Host, new CloudDataMapper(), Chain, new CloudSaveWrapper(GameServices));
 
     /// <summary>The platform signs the player in with this id.</summary>
-    protected void PlatformSignsIn(string playerId) => GameServices.LogInStandIn = () => Task.FromResult(playerId);
+    protected LocalGameServices PlatformSignsIn(string playerId)
+    {
+        var folder = Path.Combine(Application.PersistentDataPath, LocalPlatform.FolderName);
+        Directory.CreateDirectory(folder);
+        var accounts = new LocalAccounts(folder, Faults) { GamesPlayerId = playerId };
+        var games = new LocalGameServices(Path.Combine(folder, LocalPlatform.CloudFolderName), accounts, Faults);
+        Runtime.Online.GameServices = games;
+        return games;
+    }
+
+    /// <summary>The scripted outcomes of the platform stand-ins of the test.</summary>
+    protected FaultScript Faults { get; } = new();
 
     protected static void Initialize(SavesProvider provider) => SaveStack.Initialize(provider);
 

@@ -1,4 +1,5 @@
 using Skarnvale.Engine;
+using Skarnvale.Platform;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 
@@ -15,7 +16,10 @@ public sealed class SavesProviderTests : PersistenceFixture
     public void A_failed_platform_sign_in_goes_on_as_the_local_user(bool platform)
     {
         if (platform)
-            GameServices.LogInStandIn = () => Task.FromException<string>(new LogInException("refused"));
+        {
+            PlatformSignsIn("player-1");
+            Faults.Next(LocalGameServices.SignInOperation, FaultStep.Answer("refused"));
+        }
 
         var provider = Started();
 

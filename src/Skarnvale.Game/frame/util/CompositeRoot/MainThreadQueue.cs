@@ -26,6 +26,21 @@ public class MainThreadQueue : ScriptBehaviour
 
     public static bool Exists() => EngineObject.Exists(_instance);
 
+    /// <summary>
+    /// Runs an outside service's answer on the main thread: at once when it already is there, else through the queue
+    /// when the scene has one, else through the engine's own main-thread posting (tests and tools without the queue).
+    /// </summary>
+    public static void RunOnMainThread(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (MainThread.IsCurrent)
+            action();
+        else if (Exists())
+            Instance().Enqueue(action);
+        else
+            MainThread.Post(action);
+    }
+
     /// <summary>Runs <paramref name="action"/> on the main thread in the next drain; any thread may call.</summary>
     public void Enqueue(Action? action)
     {

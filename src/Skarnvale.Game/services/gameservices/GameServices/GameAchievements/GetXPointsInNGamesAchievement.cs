@@ -1,0 +1,8 @@
+using SkarnvaleOnECS.Gameplay.Core.Reports;
+
+namespace SkarnvaleOnECS.Services.Wrappers.GameServices.GameAchievements;
+
+public sealed class GetXPointsInNGamesAchievement(AchievementId id, int maxStages, int goal) : DoInXGamesAchievement(id, maxStages, goal)
+{
+    public override bool SatisfyGoal(GameReport report) => report.Score >= Goal;
+}
