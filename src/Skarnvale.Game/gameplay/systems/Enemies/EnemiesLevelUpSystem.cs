@@ -2,8 +2,8 @@ using Quillmoss.CompositeRoot;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.States;
-using SkarnvaleOnECS.Gameplay.Effects.Sounds;
 using SkarnvaleOnECS.Gameplay.Core.Statistics;
+using SkarnvaleOnECS.Gameplay.Effects.Sounds;
 using SkarnvaleOnECS.Gameplay.Systems.Core;
 using SkarnvaleOnECS.UI.Run.Hud;
 
