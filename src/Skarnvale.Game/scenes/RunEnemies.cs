@@ -6,6 +6,7 @@ using SkarnvaleOnECS.Art.Recipes;
 using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.Effects.Sounds;
 using SkarnvaleOnECS.Gameplay.Factories;
+using SkarnvaleOnECS.Gameplay.Helpers;
 using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.UI.Common;
 
@@ -50,7 +51,8 @@ public static class RunEnemies
         enemies._chestEnemyTemplate = EnemyTemplate(ChestEnemyKey, 3f);
         var looks = new Dictionary<string, EnemyAppearance?>(StringComparer.Ordinal);
         enemies.Looks = key => looks.TryGetValue(key, out var look) ? look : looks[key] = EnemyTemplate(key, 3f).PrototypeComponent.Appearance;
-        return [dropSounds, drops, bullets, enemies];
+        var helper = enemies.Object.AddComponent<EnemiesHelper>();
+        return [dropSounds, drops, bullets, enemies, helper];
     }
 
     /// <summary>An enemy wearing the art of <paramref name="key"/>; its body slows by <paramref name="linearDrag"/>.</summary>
