@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace Skarnvale.App;
 
@@ -17,6 +18,11 @@ public sealed class CommandLine
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
                                last frame of --frames (may be given more than once)
           --seed N             play the first run on random seed N (each run logs its seed)
+          --show-window NAME   once the main menu is up, show the global window NAME over it: error, corrupted,
+                               loading, rate, login, update or loot (to look at it)
+          --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
+                               secondchance, chooseskill or shop (to look at a screen)
+          --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
           --help               show this text
         """;
 
@@ -33,6 +39,9 @@ public sealed class CommandLine
 
     public bool Headless { get; private init; }
 
+    /// <summary>A scripted player starts a run and steers it.</summary>
+    public bool Autoplay { get; private init; }
+
     public bool ShowHelp { get; private init; }
 
     /// <summary>The window's size asked for with --window; null opens the default size, fitted to the screen.</summary>
@@ -43,15 +52,20 @@ public sealed class CommandLine
     /// <summary>The random seed of the first run; none: seeded from the clock.</summary>
     public int? Seed { get; private init; }
 
+    /// <summary>The global window to show over the main menu (--show-window); null: none.</summary>
+    public string? ShowWindow { get; private init; }
+    /// <summary>The in-run screen to open in the first run, if any.</summary>
+    public string? Screen { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, showWindow = null, screen = null;
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, autoplay = false;
         (int, int)? window = null;
         var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -115,8 +129,33 @@ public sealed class CommandLine
 
                     seed = seedValue;
                     break;
+                case "--show-window":
+                    if (!TryValue(args, ref i, out var windowName, ref error))
+                        return new CommandLine();
+                    showWindow = windowName.ToLowerInvariant();
+                    if (!WindowPreview.Names.Contains(showWindow))
+                    {
+                        error = $"--show-window must be one of {string.Join(", ", WindowPreview.Names)}, not '{windowName}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
+                case "--screen":
+                    if (!TryValue(args, ref i, out var screenName, ref error))
+                        return new CommandLine();
+                    if (!SkarnvaleOnECS.Scenes.ScreenPreview.Names.Contains(screenName))
+                    {
+                        error = $"--screen must be one of {string.Join(", ", SkarnvaleOnECS.Scenes.ScreenPreview.Names)}, not '{screenName}'.";
+                        return new CommandLine();
+                    }
+
+                    screen = screenName;
+                    break;
                 case "--headless":
                     headless = true;
+                    break;
+                case "--autoplay":
+                    autoplay = true;
                     break;
                 case "--help" or "-h":
                     help = true;
@@ -127,7 +166,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen };
     }
 
     private static (int, int)? ParseSize(string text)

@@ -4,6 +4,7 @@ using Skarnvale.Engine.Raylib;
 using Skarnvale.Platform;
 using SkarnvaleOnECS.Scenes;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace Skarnvale.App;
 
@@ -98,7 +99,11 @@ public static class Program
                 _ => GameScenes.First,
             };
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
+            if (options.Screen != null)
+                ScreenPreview.Start(options.Screen);
             Log.Info($"Scene '{first}' shown.");
+            if (options.Autoplay)
+                Autoplay.Install();
             Loop(runtime, window, options);
             // A start-up that failed ends with its own code however the window was closed.
             var code = runtime.ExitCode;
@@ -129,6 +134,7 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         var widgets = new WidgetReport(options.ReportedWidgets);
         var frame = 0;
+        var pendingWindow = options.ShowWindow;
         while (runtime.IsRunning)
         {
             frame++;
@@ -143,6 +149,8 @@ public static class Program
                 runtime.RequestQuit();
             }
 
+            if (pendingWindow != null && WindowPreview.TryShow(pendingWindow))
+                pendingWindow = null;
             runtime.RunFrame();
             if (!last)
                 widgets.WriteNewlyShown(runtime);

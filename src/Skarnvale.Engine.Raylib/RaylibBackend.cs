@@ -305,8 +305,6 @@ public sealed class RaylibBackend : IEngineBackend
         }
     }
 
-    public void OpenUrl(string url) => OpenURL(url);
-
     public void SetClipboard(string text) => SetClipboardText(text);
 
     public void Shutdown()

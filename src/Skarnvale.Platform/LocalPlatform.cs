@@ -10,7 +10,8 @@ namespace Skarnvale.Platform;
 /// the game waits for an outside call before it takes the call's failure path; "CloudFolder" (default
 /// <c>platform/cloud</c>) where the player's cloud lives: saved games, the key-value store, achievements and
 /// leaderboards, so two data folders naming one cloud folder act as two devices of one player; "GamesSignedOut"
-/// (default false) keeps the game services signed out.
+/// (default false) keeps the game services signed out; "WebHostAddress" the base address of the maker's web host
+/// (none: offline). <c>platform/adverts.json</c> sets the rewarded adverts.
 /// </summary>
 public sealed class LocalPlatform
 {
@@ -39,6 +40,8 @@ public sealed class LocalPlatform
         GameServices.ScreenRequested += screen => GameServicesOverlay.Show(GameServices, screen);
         SavedGames = new LocalSavedGames(CloudFolder, GameServices, Faults);
         KeyValueStore = new LocalKeyValueStore(CloudFolder, Accounts.GamesPlayerId);
+        RewardedAds = new LocalRewardedAds(Folder);
+        WebHost = LocalWebHost.FromSettings(settings);
     }
 
     /// <summary>The folder of the player's cloud, shared by the devices of one player.</summary>
@@ -68,6 +71,12 @@ public sealed class LocalPlatform
 
     public LocalMessaging Messaging { get; }
 
+    public LocalRewardedAds RewardedAds { get; }
+
+    public LocalAddressOpener Addresses { get; } = new();
+
+    public LocalWebHost WebHost { get; }
+
     public TimeSpan CallTimeout { get; }
 
     /// <summary>Puts every stand-in into the engine's seams.</summary>
@@ -84,6 +93,9 @@ public sealed class LocalPlatform
         backends.GameServices = GameServices;
         backends.SavedGames = SavedGames;
         backends.KeyValueStore = KeyValueStore;
+        backends.RewardedAds = RewardedAds;
+        backends.Addresses = Addresses;
+        backends.WebHost = WebHost;
         backends.CallTimeout = CallTimeout;
         return this;
     }

@@ -51,7 +51,8 @@ public static class Application
     /// <summary>Quits as <see cref="Quit()"/>, and the program ends with <paramref name="exitCode"/> (a failed start, say).</summary>
     public static void Quit(int exitCode) => Runtime.RequestQuit(exitCode);
 
-    public static void OpenUrl(string url) => Runtime.OpenUrl(url);
+    /// <summary>Opens a web or mail address in the system's own application; false when it was refused or failed.</summary>
+    public static bool OpenUrl(string url) => Runtime.OpenUrl(url);
 
     public static void CopyToClipboard(string text) => Runtime.SetClipboard(text);
 }

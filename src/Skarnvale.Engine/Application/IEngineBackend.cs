@@ -24,8 +24,6 @@ public interface IEngineBackend
     /// <summary>Ends the frame and waits for the frame cap.</summary>
     void EndFrame(int targetFrameRate);
 
-    void OpenUrl(string url);
-
     void SetClipboard(string text);
 
     void Shutdown();

@@ -39,6 +39,13 @@ public sealed class OnlineBackends
 
     public IKeyValueStoreBackend? KeyValueStore { get; set; }
 
+    public IRewardedAdsBackend? RewardedAds { get; set; }
+
+    /// <summary>Opens web and mail addresses; none: an address is only logged.</summary>
+    public IAddressOpener? Addresses { get; set; }
+
+    public IWebHostBackend? WebHost { get; set; }
+
     /// <summary>How long an awaited outside call may take before the caller gives up on it (real time).</summary>
     public TimeSpan CallTimeout
     {

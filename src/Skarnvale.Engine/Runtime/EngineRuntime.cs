@@ -457,12 +457,13 @@ public sealed class EngineRuntime : IDisposable
 
     internal void MakePersistent(SceneObject obj) => Scenes.MakePersistent(obj);
 
-    internal void OpenUrl(string url)
+    /// <summary>Through the installed opener only, which checks the address and never hands it to a shell.</summary>
+    internal bool OpenUrl(string url)
     {
-        if (_backend == null)
-            Log.Info($"Open address: {url}");
-        else
-            _backend.OpenUrl(url);
+        if (Online.Addresses is { } opener)
+            return opener.Open(url);
+        Log.Info($"Open address (nothing installed opens addresses): {url}");
+        return false;
     }
 
     internal void SetClipboard(string text)

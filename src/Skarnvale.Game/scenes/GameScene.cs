@@ -4,6 +4,7 @@ using Skarnvale.Engine;
 using SkarnvaleOnECS.CameraEffects;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Factories;
+using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.UI.Pages;
 using SkarnvaleOnECS.UI.Run;
 
@@ -11,8 +12,9 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// The game scene "SampleScene", in wake order: its scope provider, the game camera (drawn through its grey-scale
-/// filter) over a plain ground, the run's start-up object with the screen switcher and the member-pool factory,
-/// the effects, sounds and music, the drops and bullets, the head-up display, the in-run screens, the starter of every lazy part (hidden ones included), and last the
+/// filter, following the hero) over a ground that moves with it, the run's start-up object with the screen switcher
+/// and the member-pool factory, the effects, sounds and music, the drops and bullets, the hero with the shop and the
+/// puzzle factory, the head-up display, the in-run screens, the starter of every lazy part (hidden ones included), and last the
 /// game page, which starts phase 2 once everything else has registered.
 /// </summary>
 public static class GameScene
@@ -20,6 +22,7 @@ public static class GameScene
     public const string SceneName = "SampleScene";
     public const string Table = "Game";
     public const float CameraSize = 10f;
+    public const float GroundTile = 2f;
     private static readonly Color GroundLight = new(0.20f, 0.27f, 0.19f);
     private static readonly Color GroundDark = new(0.17f, 0.23f, 0.16f);
 
@@ -30,7 +33,7 @@ public static class GameScene
         var camera = UiKit.Camera("Game camera", GroundDark);
         camera.OrthographicSize = CameraSize;
         var grayScale = BuildCameraFilter(camera);
-        BuildGround();
+        var ground = BuildGround();
 
         var run = new SceneObject("Run");
         var startup = run.AddComponent<EcsStartup>();
@@ -41,6 +44,11 @@ public static class GameScene
         var sounds = Quillmoss.CompositeRoot.Context.Global.GetIfExists<SoundsManager>();
         var effects = RunEffects.Build(sounds)[0].Object;
         var drops = RunEnemies.Build(sounds)[0].Object;
+        var heroParts = RunHero.Build(camera);
+        var hero = camera.Object.GetComponent<FollowTarget>()!.Target!;
+        var follow = ground.AddComponent<FollowTarget>();
+        follow.Target = hero;
+        follow.Step = 2f * GroundTile;
 
         GamePage? page = null;
         var hud = HudBuilder.Build(() => page?.AbortGameAndGoToMainMenu());
@@ -49,7 +57,7 @@ public static class GameScene
         hud.GetComponentInChildren<SkarnvaleOnECS.UI.Run.Hud.HUD>()!.ShowDamageNumber = (x, y, damage) => numbers.Get().PlaceAndShow(new Vector3(x, y, 0f), damage);
 
         var lazyRoots = new[] { provider.Object, camera.Object, run, effects, drops, hud, windows };
-        var lazy = lazyRoots.SelectMany(o => o.GetComponentsInChildren<LazyComponent>(includeInactive: true)).ToArray();
+        var lazy = lazyRoots.SelectMany(o => o.GetComponentsInChildren<LazyComponent>(includeInactive: true)).Concat(heroParts).ToArray();
         provider.Objects = lazy;
         var starter = new SceneObject("Lazy parts").AddComponent<LazyComponentContainer>();
         starter.Objects = lazyRoots.SelectMany(o => o.GetComponentsInChildren<LazyEarlyExecution>(includeInactive: true)).ToArray();
@@ -74,14 +82,14 @@ public static class GameScene
     }
 
     /// <summary>A checkered field under the camera, so the play area reads as ground until the map art arrives.</summary>
-    private static void BuildGround()
+    private static SceneObject BuildGround()
     {
         var ground = new SceneObject("Ground");
-        var tile = 2f;
+        var tile = GroundTile;
         var scale = tile / Sprite.White.Size.X;
-        for (var x = -4; x < 4; x++)
+        for (var x = -8; x < 8; x++)
         {
-            for (var y = -6; y < 6; y++)
+            for (var y = -10; y < 10; y++)
             {
                 var renderer = new SceneObject("Tile", ground.Transform).AddComponent<SpriteRenderer>();
                 renderer.Sprite = Sprite.White;
@@ -90,5 +98,7 @@ public static class GameScene
                 renderer.Transform.LocalScale = new Vector3(scale, scale, 1f);
             }
         }
+
+        return ground;
     }
 }

@@ -20,7 +20,6 @@ public static class IntroScene
 {
     public const string SceneName = "IntroScene";
     public const string Table = "Intro";
-    public const string WindowsTable = "Windows";
     public const string IntroStoryFile = "intro.json";
 
     public static void Build(Scene scene)
@@ -49,7 +48,7 @@ public static class IntroScene
         var sounds = services.AddComponent<SoundsManager>();
         GameMixer.Author(sounds);
 
-        var (errorWindow, _) = BuildGlobalWindows();
+        var errorWindow = GlobalWindows.Build(sounds);
         var camera = UiKit.Camera("Intro camera", UiKit.Night);
         var eventSystem = new SceneObject("EventSystem");
 
@@ -101,39 +100,5 @@ public static class IntroScene
             Log.Error("The intro story can't be shown: " + e.Message);
             return root.AddComponent<InteractiveStory>();
         }
-    }
-
-    /// <summary>The windows reachable from every page; they live as long as the game and start hidden.</summary>
-    private static (ErrorWindow Error, ErrorDataCorruptedWindow Corrupted) BuildGlobalWindows()
-    {
-        var canvas = UiKit.Canvas("Global windows", 100);
-        canvas.AddComponent<KeepAcrossScenes>();
-        var container = canvas.AddComponent<LazyComponentContainer>();
-        var error = BuildErrorWindow<ErrorWindow>(canvas.Transform, "Error window", "error");
-        var corrupted = BuildErrorWindow<ErrorDataCorruptedWindow>(canvas.Transform, "Data corrupted window", "corrupted");
-        container.Objects = [error.GetComponent<LazyEarlyExecution>()!, corrupted.GetComponent<LazyEarlyExecution>()!];
-        return (error, corrupted);
-    }
-
-    private static T BuildErrorWindow<T>(Transform parent, string name, string texts) where T : ErrorWindowBase, new()
-    {
-        var obj = UiKit.Rect(name, parent);
-        obj.SetActive(false);
-        var back = UiKit.Rect("Back", obj.Transform);
-        UiKit.Fill(back, UiKit.Dim, raycastTarget: true);
-        var panel = UiKit.Centered("Window", obj.Transform, Vector2.Zero, new Vector2(880f, 720f));
-        UiKit.Fill(panel, UiKit.Panel, raycastTarget: true);
-        UiKit.Localized(panel.Transform, "Title", WindowsTable, texts + ".title", new Vector2(0f, 260f), new Vector2(800f, 110f), 64f, UiKit.Amber);
-        UiKit.Localized(panel.Transform, "Text", WindowsTable, texts + ".text", new Vector2(0f, 90f), new Vector2(800f, 200f), 44f, UiKit.Ink);
-        // The reason, as the game wrote it (a content file and entry, say): for whoever reports the problem.
-        var detail = UiKit.Label(panel.Transform, "Detail", new Vector2(0f, -100f), new Vector2(800f, 170f), 30f, UiKit.Ink);
-        detail.Text = string.Empty;
-        T? window = null;
-        UiKit.Button(panel.Transform, "Close", WindowsTable, texts + ".close", new Vector2(0f, -275f), new Vector2(420f, 120f), () => window?.CloseClick());
-        window = obj.AddComponent<T>();
-        window.Back = back.AddComponent<CanvasGroup>();
-        window.Window = panel.Transform;
-        window.Detail = detail;
-        return window;
     }
 }

@@ -55,6 +55,8 @@ public static class RunEffects
         music._pauseSkill = Track(music.Object, "Skill pause track", art.GetAudioAsset(ArtKeys.PauseSkillMusic), mixer?.FindGroup(GameMixer.PauseMusicGroup));
         music._pauseGameOver = Track(music.Object, "Game over track", art.GetAudioAsset(ArtKeys.PauseGameOverMusic), mixer?.FindGroup(GameMixer.PauseMusicGroup));
         music.MapScreen<PauseScreen>(PauseTrack.Shop);
+        music.MapScreen<ChooseSkillScreen>(PauseTrack.Skill);
+        music.MapScreen<ShopScreen>(PauseTrack.Shop);
         music.MapScreen<GameOverScreen>(PauseTrack.GameOver);
 
         return [deathSounds, bursts, booms, deaths, numbers, music];

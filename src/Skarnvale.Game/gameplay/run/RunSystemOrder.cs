@@ -64,6 +64,12 @@ public static class RunSystemOrder
         [nameof(EnemyWalkingTypeSystem)] = static () => new EnemyWalkingTypeSystem(),
         [nameof(EnemyChestTypeSystem)] = static () => new EnemyChestTypeSystem(),
         [nameof(BulletMoveSystem)] = static () => new BulletMoveSystem(),
+        [nameof(PlayerUpdateSystem)] = static () => new PlayerUpdateSystem(),
+        [nameof(PlayerTakeDamageSystem)] = static () => new PlayerTakeDamageSystem(),
+        [nameof(PlayerLevelUpSystem)] = static () => new PlayerLevelUpSystem(),
+        [nameof(PlayerMoveSystem)] = static () => new PlayerMoveSystem(),
+        [nameof(ShopPlacerSystem)] = static () => new ShopPlacerSystem(),
+        [nameof(PuzzlePlacerSystem)] = static () => new PuzzlePlacerSystem(),
     };
 
     /// <summary>Adds a new object of every built system to the runner, in the binding order.</summary>

@@ -6,6 +6,7 @@ using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.Core.Reports;
 using SkarnvaleOnECS.Gameplay.Core.States;
+using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Services.Wrappers;
 using SkarnvaleOnECS.UI.Run;
@@ -37,6 +38,7 @@ public sealed partial class GamePage : PageScript
     [Dependency] private SavesProvider _savesProvider = null!;
     [Dependency] private WindowSystem _windowSystem = null!;
     [Dependency] private GameScreens _gameScreens = null!;
+    [Dependency] private Player _player = null!;
     private long _lastWindowClosedFrame = -1;
 
     /// <summary>The run's world; set by every run start, kept (destroyed) until the next one.</summary>
@@ -59,7 +61,7 @@ public sealed partial class GamePage : PageScript
     {
         _savesProvider.PauseSync();
         World = EcsStartup.Setup(gameState);
-        // Seam: the hero takes its entity and look here (Player.Init) once the hero exists.
+        _player.Init();
         SetupServices(gameState);
         EcsStartup.Init();
         _analytics.OpenPage(AnalyticsPage);
@@ -131,8 +133,9 @@ public sealed partial class GamePage : PageScript
     {
         var scope = CurrentContext;
         scope.Register(this);
-        // Seam: SkillsManager.FastCreateAndRegister(scope), also registered as a resettable and a start listener,
-        // with SkillsFactoriesContainer as its factories' parent, once the skills manager exists.
+        // Seam: the real skills manager also registers as a resettable and a start listener, with
+        // SkillsFactoriesContainer as its factories' parent.
+        SkillsManager.FastCreateAndRegister(scope);
         scope.Resolve(this);
         _gameManager.GameStarted += GameStarted;
         _windowSystem.NewWindowShown += WindowChanged;

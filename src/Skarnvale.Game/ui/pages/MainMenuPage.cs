@@ -3,6 +3,7 @@ using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.UI.Windows;
 
 namespace SkarnvaleOnECS.UI.Pages;
 
@@ -43,6 +44,23 @@ public sealed partial class MainMenuPage : PageScript
         CustomInitializer.StartInitialization(Object.OriginScene!, null);
         if (Group != null)
             SetupDefaultAnimations(Group, Transform);
+        RequestWindows();
+    }
+
+    /// <summary>
+    /// The menu's requests of the global windows, newest on top: rate, sign-in, the version check, then the loot
+    /// granted since the last menu (loot granted during start-up waited for this).
+    /// </summary>
+    private static void RequestWindows()
+    {
+        var global = Context.Global;
+        var loot = global.GetIfExists<LootPresenterWindow>();
+        global.GetIfExists<UpdateFoundWindow>()?.Unsuspend();
+        loot?.Unsuspend();
+        global.GetIfExists<RateAppWindow>()?.RequestRateWindow();
+        global.GetIfExists<PleaseLoginWindow>()?.RequestLogin();
+        global.GetIfExists<UpdateFoundWindow>()?.RequestVersionCheck();
+        loot?.RequestWindow();
     }
 
     protected override void Activated() => Log.Info(ReportedInLog);

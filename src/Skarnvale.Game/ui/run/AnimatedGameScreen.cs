@@ -45,7 +45,7 @@ public abstract partial class AnimatedGameScreen<TSelf> : GameScreen<TSelf>
     {
     }
 
-    /// <summary>The screen's own show, before it plays in; not called when it becomes top again.</summary>
+    /// <summary>The screen's own show, before it plays in; not called when it becomes top again. It may close the screen.</summary>
     protected virtual void Showing()
     {
     }
@@ -55,6 +55,9 @@ public abstract partial class AnimatedGameScreen<TSelf> : GameScreen<TSelf>
         if (fromBlockedState)
             return;
         Showing();
+        // A screen that closed itself while it prepared (a second chance that turned into a game over) stays hidden.
+        if (!Visible)
+            return;
         _player.SetState(Visibility.Visible, true);
     }
 

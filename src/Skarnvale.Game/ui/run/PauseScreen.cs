@@ -2,29 +2,41 @@ using Quillmoss.Animation;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.UI.Run.Hud;
 
 namespace SkarnvaleOnECS.UI.Run;
 
 /// <summary>
-/// Placeholder for the pause screen, until it is built with its statistics and settings: a window over the paused
-/// run with a resume button; the back key closes it too. Opened by the game page's back key and when the window
-/// loses focus.
+/// The pause screen: the run stands still under it while it lists the hero's active skills by damage per second
+/// with their average. The statistics are recomputed whenever it becomes the top window, so numbers are fresh after
+/// the settings window above it closes. Opened over live play (then at once, without a fade, since the run is not
+/// paused yet), or from the statistics buttons of the other screens (then it fades in above them). The back key
+/// closes it.
 /// </summary>
 public sealed partial class PauseScreen : GameScreen<PauseScreen>
 {
-    private StatedAnimationPlayer<Visibility>? _player;
+    [Dependency] private GameManager _gameManager = null!;
+    [Dependency(Required = false)] private TouchController? _touchController;
+    private StatedFluentAnimationPlayer<Visibility> _fade = null!;
 
-    /// <summary>The dimmed backdrop (set in the scene).</summary>
-    public CanvasGroup Back { get; set; } = null!;
+    /// <summary>The skill rows and their average (set in the scene).</summary>
+    public SkillsStatistics SkillsStatistics { get; set; } = null!;
 
-    /// <summary>The window panel (set in the scene).</summary>
-    public Transform Window { get; set; } = null!;
+    /// <summary>The screen's group (set in the scene).</summary>
+    public CanvasGroup CanvasGroup { get; set; } = null!;
 
     public override string ScreenName => "Pause";
 
-    private StatedAnimationPlayer<Visibility> Player => _player ??= DefaultAnimationPlayer(Back, Window);
-
-    protected override void InitScreen() => Player.SetStateInstant(Visibility.Hidden);
+    protected override void InitScreen()
+    {
+        _fade = DefaultAnimations.Fade(CanvasGroup, this);
+        _fade.AnimationEnded += (_, current) =>
+        {
+            if (current == Visibility.Hidden)
+                HideAnimationEnded();
+        };
+        _fade.SetStateInstant(Visibility.Hidden);
+    }
 
     protected override void Initialized()
     {
@@ -32,11 +44,21 @@ public sealed partial class PauseScreen : GameScreen<PauseScreen>
 
     protected override void BeginShow(bool fromBlockedState)
     {
-        if (!fromBlockedState)
-            Player.SetState(Visibility.Visible, true);
+        SkillsStatistics.Display();
+        if (fromBlockedState)
+            return;
+        if (!_gameManager.IsPaused)
+            _fade.SetStateInstant(Visibility.Visible);
+        else
+            _fade.SetState(Visibility.Visible);
     }
 
-    protected override void BeginHide() => Player.SetState(Visibility.Hidden, true);
+    protected override void BeginHide()
+    {
+        // A joystick switch changed in the settings window takes effect as play resumes.
+        _touchController?.SyncJoystickSettings();
+        _fade.SetState(Visibility.Hidden);
+    }
 
     protected override void BeginBlocked()
     {

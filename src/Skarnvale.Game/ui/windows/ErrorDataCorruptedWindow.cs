@@ -11,5 +11,10 @@ public sealed partial class ErrorDataCorruptedWindow : ErrorWindowBase
 
     protected override void InitInnerState() => Context.Global.Register(this);
 
-    protected override void Initialized() => Player.SetStateInstant(Visibility.Hidden);
+    /// <summary>Starts hidden, unless the start-up already showed it before this start finished.</summary>
+    protected override void Initialized()
+    {
+        if (!Visible)
+            Player.SetStateInstant(Visibility.Hidden);
+    }
 }

@@ -6,8 +6,6 @@ namespace SkarnvaleOnECS.UI.Windows;
 /// <summary>The generic error window; closing it (button or back key) hides it, once per showing.</summary>
 public sealed partial class ErrorWindow : ErrorWindowBase
 {
-    public override void CloseClick() => SafeClick(Hide);
-
     protected override void InitInnerState()
     {
         Context.Global.Register(this);

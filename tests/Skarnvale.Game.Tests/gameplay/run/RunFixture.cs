@@ -16,6 +16,15 @@ public abstract class RunFixture : StartupFixture
         PlayStoryToEnd();
         Step(0.5);
         Assert.True(MainMenuActive);
+        CloseMenuWindows();
+    }
+
+    /// <summary>Closes the windows the main menu opened (a signed-out player gets the sign-in window each time).</summary>
+    protected static void CloseMenuWindows()
+    {
+        var windows = Context.Global.Get<WindowSystem>();
+        while (windows.Current is { } shown)
+            windows.Hide(shown);
     }
 
     protected GameManager Manager => Context.Global.Get<GameManager>();
@@ -36,6 +45,8 @@ public abstract class RunFixture : StartupFixture
         Manager.GameStarted += Count;
         try
         {
+            if (LiveGamePage == null)
+                CloseMenuWindows();
             Manager.StartGame(GameDifficulty.Easy, null);
             for (var i = 0; i < 600 && started == 0; i++)
                 Runtime.Step(Frame);

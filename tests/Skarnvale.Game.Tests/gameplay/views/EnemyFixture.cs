@@ -10,6 +10,7 @@ using SkarnvaleOnECS.Gameplay.EcsComponents.Enemy;
 using SkarnvaleOnECS.Gameplay.Factories;
 using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.Scenes;
+using SkarnvaleOnECS.UI.Pages;
 using DamageRecord = SkarnvaleOnECS.Gameplay.EcsComponents.Damage;
 
 namespace Skarnvale.Game.Tests.Gameplay.Views;
@@ -57,6 +58,25 @@ public abstract class EnemyFixture : EffectsFixture
 
         Manager.State!.SpawnedEnemy();
         return enemy;
+    }
+
+    /// <summary>
+    /// A run whose hero stays at the origin as a target but is off the map (no body, no contacts) and never levels
+    /// up, so enemies, bullets and drops meet only what a test puts there.
+    /// </summary>
+    protected new GamePage StartRun()
+    {
+        var page = base.StartRun();
+        GameScope.Get<Player>()._rigidbody.Object.SetActive(false);
+        Manager.State!.Player.TimeToLevelUp = 1e6f;
+        return page;
+    }
+
+    /// <summary>A run with the hero on the map, level-ups held off.</summary>
+    protected void StartRunWithHero()
+    {
+        base.StartRun();
+        Manager.State!.Player.TimeToLevelUp = 1e6f;
     }
 
     protected GamePool<Enemy> Enemies => _enemies!;

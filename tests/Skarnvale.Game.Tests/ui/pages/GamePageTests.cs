@@ -134,12 +134,13 @@ public sealed class GamePageTests : ScreenFixture
         var world = page.World!;
         var errors = Logs.Errors.Count();
         Screens.Open<SkarnvaleOnECS.UI.Run.GameOverScreen>();
-        Step(0.5);
-        GameOver.GoToMainMenu();
+        Step(2);
+        GameOver.OpenMainMenu();
         Step(3);
         Assert.Null(LiveGamePage);
         Assert.True(world.IsDestroyed);
-        Assert.Null(Windows.Current);
+        // No screen of the run is left; the menu asked a signed-out player to sign in.
+        Assert.IsType<PleaseLoginWindow>(Assert.Single(Windows.Windows));
         Assert.Equal(errors, Logs.Errors.Count());
         Assert.Equal(0f, Manager.TimeScale);
 

@@ -63,7 +63,8 @@ public sealed class GameScreensTests : ScreenFixture
         Assert.Equal([GameOver, Pause, GameOver], _changes);
         Assert.Equal(["Game/GameOver", "Game/Pause", "Game/GameOver"], AnalyticsPages.TakeLast(3));
         Assert.True(Manager.IsPaused);
-        StepMs(400);
+        // The game over runs the time scale down over its fade-in.
+        StepMs(1300);
         Assert.Equal(0f, Manager.TimeScale);
         Assert.Equal(1f, Gray);
     }

@@ -32,6 +32,16 @@ public abstract class ScreenFixture : RunFixture
 
     protected WindowSystem Windows => Context.Global.Get<WindowSystem>();
 
+    protected SecondChanceScreen SecondChance => GameScope.Get<SecondChanceScreen>();
+
+    protected SkarnvaleOnECS.SaveLoad.AppData Data => Saves.Data;
+
+    protected SkarnvaleOnECS.Gameplay.Core.States.GameState Run => Manager.State!;
+
+    /// <summary>The label of a screen's part found by its object name.</summary>
+    protected static Label LabelIn(Component root, string name) =>
+        root.Object.GetComponentsInChildren<Label>(includeInactive: true).First(l => l.Object.Name == name);
+
     /// <summary>Cloud synchronisation waits (during active play).</summary>
     protected bool SyncPaused => Context.Global.Get<SkarnvaleOnECS.SaveLoad.CloudDataSynchronizer>().IsPaused;
 

@@ -5,18 +5,21 @@ using SkarnvaleOnECS.Gameplay.Core.Ecs;
 namespace SkarnvaleOnECS.Gameplay.Systems.Core;
 
 /// <summary>
-/// A run system on a game-time timer: once the timer is strictly past <see cref="Interval"/>, <see cref="TimePassed"/>
-/// runs every frame until the subclass moves the timer back. The timer stands still while game time does.
+/// A run system on a timer of game time. Each frame: <see cref="OnRun"/>, the timer grows by the game delta time,
+/// and once it is strictly above <see cref="Interval"/> <see cref="TimePassed"/> runs. The timer is never reset
+/// here; each subclass decides in <see cref="TimePassed"/>. A new system object (every run) starts at 0.
 /// </summary>
 public abstract partial class CooldownSystem : IEcsRunSystem
 {
     [Dependency] private GameManager _gameManager = null!;
     private float _timer;
 
-    /// <summary>Seconds of game time counted since the last reset.</summary>
-    public float Timer => _timer;
+    protected GameManager GameManager => _gameManager;
 
     public abstract float Interval { get; }
+
+    /// <summary>The game time counted since the last reset.</summary>
+    public float Timer => _timer;
 
     public virtual void Run()
     {
@@ -28,7 +31,6 @@ public abstract partial class CooldownSystem : IEcsRunSystem
 
     protected abstract void TimePassed();
 
-    /// <summary>Runs each frame before the timer moves.</summary>
     protected virtual void OnRun()
     {
     }

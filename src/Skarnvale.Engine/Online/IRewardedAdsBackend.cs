@@ -1,0 +1,11 @@
+namespace Skarnvale.Engine.Online;
+
+/// <summary>The rewarded video adverts of the platform.</summary>
+public interface IRewardedAdsBackend
+{
+    /// <summary>A rewarded video can be shown now.</summary>
+    bool IsRewardedVideoAvailable { get; }
+
+    /// <summary>Shows a rewarded video; <paramref name="completed"/> is called once with how it ended, possibly on another thread.</summary>
+    void ShowRewardedVideo(Action<RewardedAdResult> completed);
+}

@@ -1,0 +1,78 @@
+using Quillmoss.CompositeRoot;
+using Skarnvale.Engine;
+using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.UI.Pages;
+using SkarnvaleOnECS.UI.Run;
+
+namespace SkarnvaleOnECS.Scenes;
+
+/// <summary>
+/// A look at one in-run screen without playing to it: once the main menu is up, a run starts; a second after the
+/// run is on the game page the named screen opens (a second chance or a game over as if the hero had just died).
+/// </summary>
+public sealed class ScreenPreview : ScriptBehaviour
+{
+    public static readonly IReadOnlyList<string> Names = ["pause", "gameover", "secondchance", "chooseskill", "shop"];
+    private string _screen = string.Empty;
+    private bool _started;
+    private float _runTime = -1f;
+
+    public static void Start(string screen)
+    {
+        if (!Names.Contains(screen))
+            throw new ArgumentException("No in-run screen " + screen, nameof(screen));
+        var obj = new SceneObject("Screen preview");
+        EngineObject.DontDestroyOnLoad(obj);
+        obj.AddComponent<ScreenPreview>()._screen = screen;
+    }
+
+    protected override void Update()
+    {
+        var manager = Context.Global.GetIfExists<GameManager>();
+        if (manager == null)
+            return;
+        if (!_started)
+        {
+            if (Context.Global.GetIfExists<Quillmoss.SceneManagement.PageSystem>() is not { } pages || !pages.TryGet<MainMenuPage>(out var menu) || menu == null || !menu.IsActive)
+                return;
+            _started = true;
+            manager.GameStarted += () => _runTime = 0f;
+            manager.StartGame(GameDifficulty.Easy, null);
+            return;
+        }
+
+        if (_runTime < 0f)
+            return;
+        _runTime += Time.UnscaledDeltaTime;
+        if (_runTime < 1f)
+            return;
+        Open(manager);
+        Object.SetActive(false);
+    }
+
+    private void Open(GameManager manager)
+    {
+        if (!Context.Global.GetIfExists<Quillmoss.SceneManagement.PageSystem>()!.TryGet<GamePage>(out var page) || page == null)
+            return;
+        var screens = page.CurrentContext.Get<GameScreens>();
+        switch (_screen)
+        {
+            case "pause":
+                screens.Open<PauseScreen>();
+                break;
+            case "gameover":
+                manager.Statistics.CollectedPuzzles = 2;
+                screens.Open<GameOverScreen>();
+                break;
+            case "secondchance":
+                screens.Open<SecondChanceScreen>();
+                break;
+            case "chooseskill":
+                screens.Open<ChooseSkillScreen>();
+                break;
+            case "shop":
+                screens.Open<ShopScreen>();
+                break;
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using Skarnvale.Engine;
+using SkarnvaleOnECS.Gameplay.Configurations;
+using SkarnvaleOnECS.Gameplay.Core.SkillFilters;
+using SkarnvaleOnECS.Gameplay.Data;
+using SkarnvaleOnECS.UI.Run;
+
+namespace Skarnvale.Game.Tests.UI.Run;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class ShopScreenTests : ScreenFixture
+{
+    private ShopScreen Shop => GameScope.Get<ShopScreen>();
+
+    private ShopUpgradeOptionsList List => Shop.UpgradeOptions;
+
+    private string[] Offered => List.Options.Select(o => o.UpgradeState!.Upgrade.AssetName).ToArray();
+
+    [Fact]
+    public void The_roulette_walks_the_groups_by_chance_and_a_group_repeats_only_when_picked_more_often_than_it_has_upgrades()
+    {
+        List.FormGroups([Group(30, "b1", "b2"), Group(70, "a1", "a2", "a3")]);
+        Assert.Equal([0.7f, 0.3f], List.Groups.Select(g => g.Chance));
+        var draws = new Queue<float>([0.85f, 0.1f, 0.7f]);
+        List.Roulette = () => draws.Dequeue();
+        Screens.Open<ShopScreen>();
+        var offered = Offered;
+        Assert.StartsWith("b", offered[0], StringComparison.Ordinal);
+        Assert.All(offered[1..], o => Assert.StartsWith("a", o, StringComparison.Ordinal));
+        Assert.NotEqual(offered[1], offered[2]);
+
+        // Past every group: the first one.
+        draws = new Queue<float>([1.5f, 1.5f, 1.5f]);
+        List.FormGroups([Group(30, "b1"), Group(30, "c1")]);
+        List.GenerateOptions();
+        Assert.Equal(3, Offered.Count(o => o is "b1" or "c1"));
+
+        draws = new Queue<float>([0.5f, 0.5f, 0.5f]);
+        List.FormGroups([Group(100, "x", "y")]);
+        List.GenerateOptions();
+        Assert.Equal(2, Offered.Distinct().Count());
+        Assert.Equal(Offered[0], Offered[2]);
+    }
+
+    [Fact]
+    public void A_purchase_may_go_into_debt_and_then_every_other_card_waits_for_the_coins_to_be_back_at_zero()
+    {
+        Screens.Open<ShopScreen>();
+        SetCoins(10);
+        var card = List.Options[0];
+        var price = card.UpgradeState!.Upgrade.Price;
+        var level = card.UpgradeState.Level;
+        card.Select();
+        Assert.Equal(10 - price, Run.Coins);
+        Assert.Equal(level + 1, card.UpgradeState.Level);
+        Assert.All(List.Options, o => Assert.False(o.Button.Interactable));
+        Assert.False(List.Select(List.Options[1]));
+
+        Run.AddCoins(price - 10);
+        Assert.Equal(0, Run.Coins);
+        Assert.False(card.Button.Interactable);
+        Assert.True(List.Options[1].Button.Interactable);
+    }
+
+    [Fact]
+    public void A_skill_upgrade_reaches_the_skills_its_filter_takes_and_is_counted_and_a_bought_level_shows_next_time()
+    {
+        var upgrade = new Upgrade
+        {
+            AssetName = "test",
+            Name = "upgrade.sharp-edges.name",
+            Price = 5,
+            SkillFilter = new ConcreteSkillFilter { Target = SkarnvaleOnECS.Gameplay.Core.SkillID.Drotyk },
+            SkillUpgrade = new SkillUpgrade { Value = 1f, Description = "100", UpgradeType = SkillUpgradeType.Damage, UpgradeLocaleType = SkillLocaleUpgradeType.Damage },
+        };
+        List.FormGroups([new UpgradesGroup { Chance = 100, Upgrades = [upgrade], Frame = "ui/frame-common" }]);
+        Screens.Open<ShopScreen>();
+        var card = List.Options[0];
+        Assert.False(card.Level.Object.ActiveSelf);
+        Assert.Equal("Drotyk", card.TargetName.StringReference.GetLocalizedString());
+        Assert.Equal("Damage +100%", card.Description.StringReference.GetLocalizedString());
+        var drotyk = Run.GetSkillState(SkarnvaleOnECS.Gameplay.Core.SkillID.Drotyk);
+        var bavovna = Run.GetSkillState(SkarnvaleOnECS.Gameplay.Core.SkillID.Bavovna);
+        var (before, other) = (drotyk.Damage, bavovna.Damage);
+        card.Select();
+        Assert.Equal(before + drotyk.Configuration.Damage, drotyk.Damage);
+        Assert.Equal(other, bavovna.Damage);
+        Assert.Equal(1, Manager.Statistics.BoughtUpgrades[SkillUpgradeType.Damage]);
+
+        List.GenerateOptions();
+        Assert.True(card.Level.Object.ActiveSelf);
+        Assert.Equal("1", card.Level.Text);
+    }
+
+    [Theory]
+    [InlineData(5, 3, 2)]
+    [InlineData(6, 4, 0)]
+    public void Refreshes_of_a_visit_cost_one_chalk_more_each_and_the_button_hides_when_the_chalks_run_short(int chalks, int refreshes, int left)
+    {
+        Data.ChalksAmount = chalks;
+        Screens.Open<ShopScreen>();
+        var refresh = Shop.RefreshUpgradeOptions;
+        for (var i = 0; i < refreshes; i++)
+        {
+            Assert.True(refresh.RefreshButton.ActiveSelf);
+            refresh.Refresh();
+        }
+
+        Assert.Equal(left, Data.ChalksAmount);
+        Assert.Equal(refreshes, refresh.RefreshCost);
+        Assert.False(refresh.RefreshButton.ActiveSelf);
+
+        // The next visit starts free again.
+        Shop.Close();
+        StepMs(400);
+        Screens.Open<ShopScreen>();
+        Assert.Equal(0, refresh.RefreshCost);
+        Assert.True(refresh.RefreshButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_refresh_stored_the_refresh_button_stays_hidden()
+    {
+        Data.RefreshTimes = 0;
+        Screens.Open<ShopScreen>();
+        Assert.False(Shop.RefreshUpgradeOptions.RefreshButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void Holding_heal_buys_what_the_coins_and_missing_health_allow_and_a_tap_buys_one_step()
+    {
+        var player = Run.Player;
+        player.ImmuneTime = 0f;
+        player.ReceiveDamage(120);
+        SetCoins(950);
+        Screens.Open<ShopScreen>();
+        var heal = Shop.ShopHeal;
+        Assert.True(heal.Button.Interactable);
+
+        heal.OnPointerDown(new PointerEventData());
+        StepMs(550);
+        Assert.Equal(650, Run.Coins);
+        Assert.Equal(player.MaxHealth, player.Health);
+        heal.OnPointerUp(new PointerEventData());
+        heal.Click();
+        Assert.Equal(650, Run.Coins);
+        Assert.False(heal.Button.Interactable);
+
+        // The run stands still under the shop, so health changes only by healing; here it is hurt by hand.
+        player.ReceiveDamage(120);
+        heal.UpdateView();
+        Assert.True(heal.Button.Interactable);
+        heal.OnPointerDown(new PointerEventData());
+        StepMs(200);
+        heal.OnPointerUp(new PointerEventData());
+        heal.Click();
+        StepMs(500);
+        Assert.Equal(550, Run.Coins);
+        Assert.Equal(player.MaxHealth - 70, player.Health);
+    }
+
+    private void SetCoins(int coins)
+    {
+        if (coins > Run.Coins)
+            Run.AddCoins(coins - Run.Coins);
+        else
+            Run.UseCoins(Run.Coins - coins);
+    }
+
+    private static UpgradesGroup Group(int chance, params string[] names) => new()
+    {
+        Chance = chance,
+        Frame = "ui/frame-common",
+        Upgrades = names.Select(n => new Upgrade { AssetName = n, Name = "upgrade.sharp-edges.name", Price = 10, IsHeroUpgrade = true, HeroUpgrade = new HeroUpgrade { Description = "1" } }).ToArray(),
+    };
+}
