@@ -25,6 +25,8 @@ public sealed class EnemySpawnTests : EnemyFixture
     {
         StartRun();
         Settings.LevelUpInterval = 1e6f;
+        // The crowd must not end the run while a test waits for game time.
+        Manager.State!.Player.ImmuneTime = 1e6f;
     }
 
     [Fact]
@@ -217,7 +219,7 @@ public sealed class EnemySpawnTests : EnemyFixture
         var changes = new List<(Difficulty Difficulty, float At)>();
         var spawner = Manager.State!.EnemySpawner;
         var last = spawner.Difficulty;
-        while (Manager.State.PlayTime < 185f)
+        for (var i = 0; i < 10_000 && Manager.State.PlayTime < 185f; i++)
         {
             Frames(1);
             if (spawner.Difficulty == last)
