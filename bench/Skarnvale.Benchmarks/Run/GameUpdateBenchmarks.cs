@@ -18,7 +18,7 @@ using SkarnvaleOnECS.Gameplay.Views;
 namespace Skarnvale.Benchmarks.Run;
 
 /// <summary>
-/// One pass of the run's systems runner (the game-update system first, then every system built so far) over 1000
+/// One pass of the run's systems runner with the game-update system over 1000
 /// game members standing in for enemies: each is a pooled scene object bound to an entity, updated every frame and
 /// told the time scale. <c>steady</c> keeps the scale, <c>ramp</c> writes a new scale every frame (every member hears
 /// it, as after a window closes), <c>churn</c> releases 20 members and hands out 20 every frame (they go back to their
@@ -61,7 +61,8 @@ public class GameUpdateBenchmarks
         scope.Register(_gameManager);
         scope.Register(world.GetFilter<EcsFilter<GameUpdateMember>>());
         _systems = new EcsSystems(world, scope);
-        RunSystemOrder.AddTo(_systems);
+        // The other run systems need the game scene's parts: the late-wave benchmark runs them all on the real scene.
+        _systems.Add(new SkarnvaleOnECS.Gameplay.Systems.GameUpdateSystem());
         _systems.Init();
 
         _pool = new GamePool<BenchMember>(BenchMember.Template, new SceneObject("Members").Transform, scope);

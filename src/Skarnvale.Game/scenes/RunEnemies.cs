@@ -6,6 +6,7 @@ using SkarnvaleOnECS.Art.Recipes;
 using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.Effects.Sounds;
 using SkarnvaleOnECS.Gameplay.Factories;
+using SkarnvaleOnECS.Gameplay.Helpers;
 using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.UI.Common;
 
@@ -19,6 +20,10 @@ namespace SkarnvaleOnECS.Scenes;
 public static class RunEnemies
 {
     public const string EnemyLayer = "Enemy";
+
+    /// <summary>The art the two enemy pools' objects are made with; each hand-out then wears its group's look.</summary>
+    public const string StandardEnemyKey = "enemies/walker-a";
+    public const string ChestEnemyKey = "enemies/chest-carrier";
 
     /// <summary>The drop factory and the pick-up sounds, the lazy components that resolve from the game scene's scope.</summary>
     public static LazyComponent[] Build(SoundsManager? sounds)
@@ -41,7 +46,13 @@ public static class RunEnemies
         var bullets = new SceneObject("Bullets", root.Transform).AddComponent<BulletSpawnerFactory>();
         var made = new Dictionary<string, Template<Bullet>>(StringComparer.Ordinal);
         bullets.Templates = key => made.TryGetValue(key, out var template) ? template : made[key] = BulletTemplate(key);
-        return [dropSounds, drops, bullets];
+        var enemies = new SceneObject("Enemies", root.Transform).AddComponent<EnemyFactory>();
+        enemies._standardEnemyTemplate = EnemyTemplate(StandardEnemyKey, 3f);
+        enemies._chestEnemyTemplate = EnemyTemplate(ChestEnemyKey, 3f);
+        var looks = new Dictionary<string, EnemyAppearance?>(StringComparer.Ordinal);
+        enemies.Looks = key => looks.TryGetValue(key, out var look) ? look : looks[key] = EnemyTemplate(key, 3f).PrototypeComponent.Appearance;
+        var helper = enemies.Object.AddComponent<EnemiesHelper>();
+        return [dropSounds, drops, bullets, enemies, helper];
     }
 
     /// <summary>An enemy wearing the art of <paramref name="key"/>; its body slows by <paramref name="linearDrag"/>.</summary>

@@ -1,5 +1,6 @@
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Systems;
+using SkarnvaleOnECS.Gameplay.Systems.Enemies;
 using SkarnvaleOnECS.Gameplay.Systems.Skills;
 
 namespace SkarnvaleOnECS.Gameplay.Core;
@@ -49,10 +50,16 @@ public static class RunSystemOrder
     {
         [nameof(GameUpdateSystem)] = static () => new GameUpdateSystem(),
         [nameof(GameDifficultyChangeSystem)] = static () => new GameDifficultyChangeSystem(),
+        [nameof(EnemySpawnRequestSystem)] = static () => new EnemySpawnRequestSystem(),
+        [nameof(ChestEnemySpawnRequestSystem)] = static () => new ChestEnemySpawnRequestSystem(),
+        [nameof(EnemySpawnSystem)] = static () => new EnemySpawnSystem(),
+        [nameof(EnemyDistanceDeleterSystem)] = static () => new EnemyDistanceDeleterSystem(),
         [nameof(EnemyTakeDamageSystem)] = static () => new EnemyTakeDamageSystem(),
         [nameof(EnemyDeathSystem)] = static () => new EnemyDeathSystem(),
         [nameof(EnemyBoomSystem)] = static () => new EnemyBoomSystem(),
         [nameof(EnemyBlinkingSystem)] = static () => new EnemyBlinkingSystem(),
+        [nameof(EnemyDifficultyLevelSystem)] = static () => new EnemyDifficultyLevelSystem(),
+        [nameof(EnemiesLevelUpSystem)] = static () => new EnemiesLevelUpSystem(),
         [nameof(EnemyShootingTypeSystem)] = static () => new EnemyShootingTypeSystem(),
         [nameof(EnemyRunningTypeSystem)] = static () => new EnemyRunningTypeSystem(),
         [nameof(EnemyWalkingTypeSystem)] = static () => new EnemyWalkingTypeSystem(),

@@ -28,6 +28,17 @@ public abstract class HeroFixture : RunFixture
         StartRun();
         HeroState.TimeToLevelUp = 1e6f;
         HeroState.LevelUpDelay = 1e6f;
+        // No spawned crowd: the hero's tests put their own enemies on the map.
+        var spawner = Manager.State!.EnemySpawner.SpawnerSettings!;
+        spawner.MaxEnemiesAmount = 0;
+        spawner.LevelUpInterval = 1e6f;
+        var systems = GamePage.EcsStartup.Systems!;
+        var runs = systems.GetRunSystems();
+        for (var i = 0; i < runs.Count; i++)
+        {
+            if (runs.Items[i].System is SkarnvaleOnECS.Gameplay.Systems.ChestEnemySpawnRequestSystem)
+                systems.SetRunSystemState(i, false);
+        }
     }
 
     /// <summary>An instant hit on the hero, as a bullet's.</summary>

@@ -24,6 +24,8 @@ public sealed class ShopTests : HeroFixture
         stage.ShopDelayCap = cap;
         Content.Shop._spawnDistance = 14f;
         StartQuietRun();
+        // Minutes of play: the chest carriers of each minute must not end the run.
+        HeroState.ImmuneTime = 1e6f;
     }
 
     private float NextPlacement()

@@ -22,6 +22,9 @@ public sealed partial class GameplayMusic : LazyComponent, IResettable
 {
     public const float PitchStep = 0.005f;
 
+    /// <summary>The fastest the game track gets, however many waves pass.</summary>
+    public const float MaxPitch = 3f;
+
     // Set in the scene.
     public AudioPlayer? _pauseSkill;
     public AudioPlayer? _pauseShop;
@@ -64,11 +67,11 @@ public sealed partial class GameplayMusic : LazyComponent, IResettable
             SetPauseMusic(player);
     }
 
-    /// <summary>A new wave: the game track a touch faster.</summary>
+    /// <summary>A new wave: the game track a touch faster, up to <see cref="MaxPitch"/>.</summary>
     public void SpeedUp()
     {
         if (_game != null)
-            _game.Source.Pitch += PitchStep;
+            _game.Source.Pitch = MathF.Min(MaxPitch, _game.Source.Pitch + PitchStep);
     }
 
     public void ResetState()

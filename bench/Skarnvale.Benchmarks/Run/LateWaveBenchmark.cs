@@ -1,0 +1,245 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quillmoss.CompositeRoot;
+using Quillmoss.SceneManagement;
+using Skarnvale.Engine;
+using SkarnvaleOnECS.Gameplay.Configurations;
+using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.Gameplay.Core.Ecs;
+using SkarnvaleOnECS.Gameplay.EcsComponents.Enemy;
+using SkarnvaleOnECS.Gameplay.Factories;
+using SkarnvaleOnECS.Scenes;
+using SkarnvaleOnECS.Startup;
+using SkarnvaleOnECS.UI.Pages;
+using DamageRecord = SkarnvaleOnECS.Gameplay.EcsComponents.Damage;
+
+namespace Skarnvale.Benchmarks.Run;
+
+/// <summary>
+/// A late wave on the real game, headless: the real first scene, the story tapped through, a run started on the
+/// real game scene, then the spawner held at 1000 live enemies of the content's four kinds (chest carriers come
+/// on their own minute) with their behaviours, the shooters' bullets, 20 hits committed on enemies every frame
+/// (kills, drops, score, death bursts; the spawner refills the crowd) and removal by distance. One operation is
+/// one engine frame of 1/60 s: every run system in its order and the physics step.
+/// Run <c>-- latewave</c> for the per-system shares and the physics share (timed around each system).
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[ShortRunJob]
+public class LateWaveBenchmark
+{
+    public const int Crowd = 1000;
+    private const int HitsPerFrame = 20;
+    private const float HitDamage = 0.5f;
+
+    // Without a hero nothing picks drops up: the oldest go once more than a field's worth lie about.
+    private const int DropsLying = 200;
+    private DropFactory _drops = null!;
+    private const double FrameTime = 1.0 / 60.0;
+    private static readonly SkillConfiguration Skill = new();
+    private EngineRuntime _runtime = null!;
+    private string _dataDir = null!;
+    private Context _previousGlobal = null!;
+    private GameManager _manager = null!;
+    private EnemyFactory _factory = null!;
+    private int _frame;
+
+    public EngineRuntime Runtime => _runtime;
+
+    public GameManager Manager => _manager;
+
+    public EnemyFactory Factory => _factory;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _previousGlobal = Context.Global;
+        Context.Global = Context.Create<Context>(null);
+        _dataDir = Path.Combine(Path.GetTempPath(), "skarnvale-bench-" + Guid.NewGuid().ToString("N"));
+        _runtime = EngineRuntime.CreateHeadless(new EngineOptions { DataDirectory = _dataDir, RandomSeed = 1 });
+        _runtime.Localization.Load(Path.Combine(AppContext.BaseDirectory, "content", "strings"));
+        GameScenes.Register(_runtime.Catalog);
+        var intro = _runtime.Scenes.LoadImmediately(GameScenes.First, LoadSceneMode.Single);
+        var page = intro.RootObjects.Select(o => o.GetComponent<IntroPage>()).Single(p => p != null)!;
+        for (var i = 0; i < 2000 && page.Story.IsActive; i++)
+        {
+            Steps(6);
+            page.Story.Next();
+        }
+
+        Steps(30);
+        _manager = Context.Global.Get<GameManager>();
+        var started = false;
+        _manager.GameStarted += () => started = true;
+        _manager.StartGame(GameDifficulty.Easy, null);
+        for (var i = 0; i < 1200 && !started; i++)
+            Steps(1);
+        if (!started)
+            throw new InvalidOperationException("The run did not start.");
+        var game = _manager.State!;
+        var settings = game.EnemySpawner.SpawnerSettings!;
+        settings.LevelUpInterval = 1e9f;
+        settings.ForceLevelThresholdMultiplier = 1e6f;
+        settings.SpawnCooldown = 0f;
+        settings.MaxEnemiesAmount = Crowd;
+        _factory = FindFactory();
+        _drops = Page.CurrentContext.Get<DropFactory>();
+
+        // Fill the ring in one frame, then let the crowd form round the hero.
+        for (var i = 0; i < Crowd - game.AliveEnemies; i++)
+        {
+            var group = game.EnemySpawner.GetRandomGroup();
+            ref var request = ref _manager.World.NewEntity().Get<EnemySpawnRequest>();
+            request.EnemyGroup = group;
+            var angle = i * 2.39996f;
+            request.SpawnPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * settings.SpawnDistance;
+        }
+
+        for (var i = 0; i < 900; i++)
+            Frame();
+    }
+
+    private GamePage Page => Context.Global.Get<PageSystem>().TryGet<GamePage>(out var page) ? page! : throw new InvalidOperationException("No game page.");
+
+    private EnemyFactory FindFactory() => Page.CurrentContext.Get<EnemyFactory>();
+
+    private void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            _runtime.Step(FrameTime);
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        _frame++;
+        var active = _factory.GeneralPool.Active;
+        for (var i = 0; i < HitsPerFrame && active.Count > 0; i++)
+        {
+            var enemy = active[(_frame * 131 + i * 977) % active.Count];
+            if (enemy.Released)
+                continue;
+            enemy.Entity.Get<DamageRecord>().InstantDamage(HitDamage, Skill, null);
+        }
+
+        var lying = _drops.CurrencyPool;
+        while (lying.Active.Count > DropsLying)
+            lying.ReturnToPool(lying.Active[0]);
+        _runtime.Step(FrameTime);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _runtime.Dispose();
+        Context.Global = _previousGlobal;
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Times each run system and the physics step over <paramref name="frames"/> frames after the setup's warm-up
+    /// and prints the median frame, the shares and the bytes allocated per frame.
+    /// </summary>
+    public static void Profile(int frames)
+    {
+        var bench = new LateWaveBenchmark();
+        bench.Setup();
+        var systems = FindSystems(bench);
+        var runs = systems.GetRunSystems();
+        var timed = new TimedSystem[runs.Count];
+        for (var i = 0; i < runs.Count; i++)
+            runs.Items[i].System = timed[i] = new TimedSystem(runs.Items[i].System);
+        var physics = new TimedPhysics(bench.Runtime.Physics!);
+        bench.Runtime.Physics = physics;
+        for (var i = 0; i < 120; i++)
+            bench.Frame();
+        foreach (var t in timed)
+            t.Ticks = 0;
+        physics.Ticks = 0;
+
+        var frameTicks = new long[frames];
+        var bullets = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            bench.Frame();
+            frameTicks[i] = Stopwatch.GetTimestamp() - start;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        bullets = CountBullets(bench);
+        Array.Sort(frameTicks);
+        var ms = 1000.0 / Stopwatch.Frequency;
+        var median = frameTicks[frames / 2] * ms;
+        var mean = frameTicks.Sum() * ms / frames;
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "live enemies {0}, live bullets {1}, kills {2}, frames {3}", bench.Manager.State!.AliveEnemies, bullets, bench.Manager.Statistics.DiedEnemies, frames));
+        Console.WriteLine(string.Format(inv, "frame median {0:F3} ms, mean {1:F3} ms, allocated {2:F1} B/frame", median, mean, allocated / (double)frames));
+        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} |", "part", "ms/frame", "share"));
+        var total = frameTicks.Sum();
+        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total));
+        foreach (var t in timed.OrderByDescending(t => t.Ticks))
+            Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% |", t.Name, t.Ticks * ms / frames, 100.0 * t.Ticks / total));
+        var rest = total - physics.Ticks - timed.Sum(t => t.Ticks);
+        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% |", "engine rest (components, pools)", rest * ms / frames, 100.0 * rest / total));
+        bench.Cleanup();
+    }
+
+    private static int CountBullets(LateWaveBenchmark bench)
+    {
+        var bullets = bench.Page.CurrentContext.Get<BulletSpawnerFactory>();
+        var count = 0;
+        foreach (var group in bench.Manager.State!.EnemySpawner.EnemySpawnGroups)
+        {
+            foreach (var spawner in bullets.SpawnersOf(group))
+                count += spawner.Pool.Active.Count;
+        }
+
+        return count;
+    }
+
+    private static EcsSystems FindSystems(LateWaveBenchmark bench) =>
+        bench.Page.EcsStartup.Systems ?? throw new InvalidOperationException("No run systems.");
+
+    private sealed class TimedSystem(IEcsRunSystem inner) : IEcsRunSystem
+    {
+        public long Ticks;
+
+        public string Name { get; } = inner.GetType().Name;
+
+        public void Run()
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.Run();
+            Ticks += Stopwatch.GetTimestamp() - start;
+        }
+    }
+
+    private sealed class TimedPhysics(IPhysicsStepper inner) : IPhysicsStepper
+    {
+        public long Ticks;
+
+        public void Step(float deltaSeconds)
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.Step(deltaSeconds);
+            Ticks += Stopwatch.GetTimestamp() - start;
+        }
+
+        public void DispatchContacts()
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.DispatchContacts();
+            Ticks += Stopwatch.GetTimestamp() - start;
+        }
+    }
+}
