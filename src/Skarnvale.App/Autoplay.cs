@@ -17,7 +17,8 @@ namespace Skarnvale.App;
 
 /// <summary>
 /// A scripted player for windowed checks: once the main menu is up it starts a run, then steers the joystick in a
-/// slow figure of eight and closes each in-run screen a second after it opened (a game over starts a new run).
+/// slow figure of eight and closes each in-run screen a second after it opened (the first second chance resumes,
+/// a later one gives up, a game over starts a new run).
 /// Until the spawner and the skills exist it also puts walkers around the hero and fells one now and then, so the
 /// run shows enemies and their drops.
 /// </summary>
@@ -65,8 +66,14 @@ public sealed class Autoplay : ScriptBehaviour
             if (_screenOpenFor < 1f)
                 return;
             _screenOpenFor = 0f;
+            // A second chance is answered as a player would: resume while it is free, else give up; closing it
+            // without an answer would leave the run going at zero health.
             if (screen is GameOverScreen over)
                 over.PlayAgain();
+            else if (screen is SecondChanceScreen chance && manager.State.Player.UsedLives == 0)
+                chance.ResumeButton.Resume();
+            else if (screen is SecondChanceScreen last)
+                last.GameOver();
             else
                 screen.Close();
             return;
