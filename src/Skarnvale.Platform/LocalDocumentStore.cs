@@ -41,13 +41,7 @@ public sealed class LocalDocumentStore : IDocumentStoreBackend
     {
         _faults = faults;
         FilePath = Path.Combine(folder, FileName);
-        _connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = 2,
-        }.ToString();
+        _connectionString = SqliteFiles.ConnectionString(FilePath);
     }
 
     public string FilePath { get; }

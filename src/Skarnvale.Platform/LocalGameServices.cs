@@ -43,13 +43,7 @@ public sealed class LocalGameServices : IGameServicesBackend
         StaySignedOut = staySignedOut;
         Directory.CreateDirectory(cloudFolder);
         FilePath = Path.Combine(cloudFolder, FileName);
-        _connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = 2,
-        }.ToString();
+        _connectionString = SqliteFiles.ConnectionString(FilePath);
     }
 
     public string FilePath { get; }
