@@ -65,6 +65,7 @@ public static class Interface
         book.Add(Icons.RoundButton(ArtKeys.Pause, "pause", P.Blue));
         book.Add(Icons.RoundButton(ArtKeys.Back, "back", P.Blue));
         book.Add(Icons.RoundButton(ArtKeys.Settings, "gear", P.DarkGrey));
+        book.Add(Icons.RoundButton(ArtKeys.Leaderboard, "podium", P.Purple));
         book.Add(Icons.RoundButton(ArtKeys.SoundOn, "speaker", P.Teal));
         book.Add(Struck(ArtKeys.SoundOff, "speaker"));
         book.Add(Icons.RoundButton(ArtKeys.MusicOn, "note", P.Teal));
@@ -109,13 +110,13 @@ public static class Interface
             var s = new Sketch();
             using (s.NoInk())
             {
-                s.Ring(50, 50, 40, 3f + 5f * flare, P.Alpha(P.Light(P.Teal, 0.2f + 0.5f * flare), 0.55f + 0.45f * flare));
+                s.Ring(50, 50, 40, 2.5f + 5f * flare, P.Alpha(P.Light(P.Teal, 0.2f + 0.5f * flare), 0.6f + 0.4f * flare));
                 if (t > 0f && t < 1f)
                     s.Ring(50, 50, 40 + 9f * t, 4f * (1f - t) + 0.5f, P.Alpha(P.Sky, 0.8f * (1f - t)));
                 for (var i = 0; i < 6; i++)
                 {
                     var angle = (i * 60f + t * 120f) * MathF.PI / 180f;
-                    s.Circle(50 + 40 * MathF.Cos(angle), 50 + 40 * MathF.Sin(angle), 2.5f + 2.5f * flare, P.Alpha(P.White, 0.5f + 0.5f * flare));
+                    s.Circle(50 + 40 * MathF.Cos(angle), 50 + 40 * MathF.Sin(angle), 2f + 3f * flare, P.Alpha(P.White, 0.3f + 0.7f * flare));
                 }
             }
 
