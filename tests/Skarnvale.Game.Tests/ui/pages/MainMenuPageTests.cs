@@ -112,7 +112,8 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
         Assert.True(login.Visible);
         Assert.False(Menu.RedirectTaken);
         CloseWindows();
-        Menu.ShowLeaderboardClick();
+        // The menu's own button, as the player presses it.
+        FindAll<Button>().Single(b => b.Object.Name == "Leaderboard").OnClick.Invoke();
         Assert.True(login.Visible);
     }
 
