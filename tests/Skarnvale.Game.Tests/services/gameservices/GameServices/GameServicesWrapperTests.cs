@@ -152,4 +152,24 @@ public sealed class GameServicesWrapperTests : OnlineFixture
         Assert.Equal(1, rules[AchievementNames.Kill2kEnemiesInGame10times].IncrementValue(report));
         Assert.Equal(50, rules.Count);
     }
+
+    [Theory]
+    [InlineData(AchievementNames.Kill100Shooters, 0, 0, 7, 0, 0, 7)]
+    [InlineData(AchievementNames.Kill50Runners, 0, 0, 0, 9, 0, 9)]
+    [InlineData(AchievementNames.Efficiency1000More10times, 1000, 0, 0, 0, 0, 0)]
+    [InlineData(AchievementNames.Efficiency1000More10times, 1001, 0, 0, 0, 0, 1)]
+    [InlineData(AchievementNames.More15kHealth3times, 0, 15_000, 0, 0, 0, 0)]
+    [InlineData(AchievementNames.More15kHealth3times, 0, 15_001, 0, 0, 0, 1)]
+    [InlineData(AchievementNames.UpgradeSkillTo13lvl3times, 0, 0, 0, 0, 12, 0)]
+    [InlineData(AchievementNames.UpgradeSkillTo13lvl3times, 0, 0, 0, 0, 13, 1)]
+    public void The_strict_and_inclusive_goals_sit_where_each_rule_puts_them(
+        AchievementNames name, int dps, int maxHealth, int shooters, int runners, int skillLevel, int expected)
+    {
+        var report = new GameReport { TotalDPS = dps, PlayerMaxHealth = maxHealth, DiedShooters = shooters, DiedRunners = runners };
+        report.SkillReports[SkillID.Chalk] = new SkillReport { Level = 1 };
+        report.SkillReports[SkillID.Frog] = new SkillReport { Level = skillLevel };
+        var rule = AchievementTable.Achievements().Single(a => a.Id.Id == name);
+
+        Assert.Equal(expected, rule.IncrementValue(report));
+    }
 }
