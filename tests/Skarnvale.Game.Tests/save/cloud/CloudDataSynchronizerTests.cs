@@ -102,6 +102,38 @@ public sealed class CloudDataSynchronizerTests : CloudFixture
         Assert.DoesNotContain(ThirdHero, device.Data.OpenedHeroes);
     }
 
+    [Theory]
+    [InlineData("not JSON", "{\"ChalksAmount\": 300,", null)]
+    [InlineData("not an object", "[300]", null)]
+    [InlineData("a version newer than the program", "version 9", null)]
+    [InlineData("a version that is a text", "version text", null)]
+    [InlineData("the listing fails", "good", LocalSavedGames.ListOperation)]
+    [InlineData("the read fails", "good", LocalSavedGames.ReadOperation)]
+    public void A_snapshot_that_cannot_be_used_ends_the_start_up_read_with_the_local_document_as_it_was(string why, string snapshot, string? failing)
+    {
+        Played("A", ThirdHero);
+        var device = Launch("A", before: d =>
+        {
+            SignInFirst(d);
+            var json = snapshot switch
+            {
+                "good" => SnapshotJson(2, 300, SecondHero),
+                "version 9" => SnapshotJson(2, 300, SecondHero, edit: cloud => cloud["AssetVersion"] = 9),
+                "version text" => SnapshotJson(2, 300, SecondHero, edit: cloud => cloud["AssetVersion"] = "two"),
+                _ => snapshot,
+            };
+            PutSnapshot(d, CloudDataSynchronizer.SaveName, json);
+            if (failing != null)
+                Faults.Next(failing, FaultStep.Throw("The cloud is down"));
+        });
+
+        Assert.True(device.Provider.User.IsAuthenticated);
+        Assert.Equal(1000, device.Data.ChalksAmount);
+        Assert.Contains(ThirdHero, device.Data.OpenedHeroes);
+        Assert.DoesNotContain(SecondHero, device.Data.OpenedHeroes);
+        _ = why;
+    }
+
     public static TheoryData<string, int, int, bool, bool> ReadChoices => new()
     {
         // why, snapshot version, created days from now, local brand new, replaced
