@@ -313,6 +313,25 @@ public sealed class CloudDataSynchronizerTests : CloudFixture
     }
 
     [Fact]
+    public void A_store_value_that_cannot_be_merged_is_reported_and_the_store_gets_the_local_document_back()
+    {
+        var device = Launch("A");
+        var other = OtherDevicesStore();
+        other.SetInt("AssetVersion", 2);
+        other.SetInt("ChalksAmount", 7000);
+        other.SetString("OpenedHeroes", "[not json");
+        other.SetString("LastChange", System.Text.Json.JsonSerializer.Serialize(Now + TimeSpan.FromHours(1)));
+
+        device.Platform.KeyValueStore.Poll();
+
+        Assert.Equal(1000, device.Data.ChalksAmount);
+        Assert.Contains(Logs.Errors, e => (e.Message + e.Exception).Contains("Failed to merge cloud data"));
+        var store = OtherDevicesStore();
+        Assert.Equal(1000, store.GetInt("ChalksAmount"));
+        Assert.Equal(device.Data.OpenedHeroes, System.Text.Json.JsonSerializer.Deserialize<List<Guid>>(store.GetString("OpenedHeroes")!));
+    }
+
+    [Fact]
     public void A_store_without_a_last_change_counts_as_the_oldest_copy()
     {
         // The document was last changed before this launch read its schema, whose default last change is "now".
