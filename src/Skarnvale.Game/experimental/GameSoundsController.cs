@@ -15,9 +15,8 @@ namespace SkarnvaleOnECS.Experimental.Gameplay;
 /// explosion effects (<see cref="SkillSecondActivation"/>) and one for kill effects (<see cref="SkillKill"/>).
 /// It wraps the two pool services the skills resolve, so every object they hand out gets its audio players
 /// intercepted.
-/// <para>It acts once, at its injection: it must start after the member-pool factory, the burst factory, the
-/// death-effect factory and the page's skills manager, and it reaches only skill objects made afterwards (every
-/// run's skills are set up after the scene's start).</para>
+/// <para>It acts once, at its injection, and reaches only skill objects made afterwards: every run's skills are set
+/// up after the scene's start, and the kill effects' pool is made at the first kill.</para>
 /// </summary>
 public sealed partial class GameSoundsController : LazyComponent
 {
@@ -70,9 +69,10 @@ public sealed partial class GameSoundsController : LazyComponent
             .GetContext();
         skillsManager.ReplaceScope(skillsScope);
 
-        deathParticleEffectFactory
-            .Replace<IGameMemberPoolFactory, SoundReplacerGameMemberPool>(new SoundReplacerGameMemberPool(gameMemberPoolFactory, this, SkillKill))
-            .Apply();
+        // Once the factory's own injection is done (at once when it is): a later pass of its group would undo ours.
+        var deathScope = deathParticleEffectFactory
+            .Replace<IGameMemberPoolFactory, SoundReplacerGameMemberPool>(new SoundReplacerGameMemberPool(gameMemberPoolFactory, this, SkillKill));
+        deathParticleEffectFactory.AddInitCallback(deathScope.Apply);
     }
 
     /// <summary>A new sound starts on <paramref name="source"/>: its token.</summary>
