@@ -1,11 +1,11 @@
 using System.Collections;
-using StrongBox = System.Runtime.CompilerServices.StrongBox<long>;
-using ConditionalWeakTable = System.Runtime.CompilerServices.ConditionalWeakTable<Skarnvale.Engine.AudioSource, System.Runtime.CompilerServices.StrongBox<long>>;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Factories;
 using SkarnvaleOnECS.UI.Common;
+using ConditionalWeakTable = System.Runtime.CompilerServices.ConditionalWeakTable<Skarnvale.Engine.AudioSource, System.Runtime.CompilerServices.StrongBox<long>>;
+using StrongBox = System.Runtime.CompilerServices.StrongBox<long>;
 
 namespace SkarnvaleOnECS.Experimental.Gameplay;
 
