@@ -25,11 +25,31 @@ public sealed partial class GameEndAnalyticsReporter
         _gameManager.GameEnded += OnGameEnded;
     }
 
+    /// <summary>
+    /// Each event is sent in its own guard: a failed or refused event is reported as an error and the run's other
+    /// event, and the game-services reporter after this one, still go out (analytics trouble must not cost the
+    /// player the run's achievements and score).
+    /// </summary>
     public void OnGameEnded(GameReport report)
     {
         ArgumentNullException.ThrowIfNull(report);
-        _analytics.EndedGame(report);
-        _analytics.SkillReport(BestSkills(report), report.HeroName);
+        try
+        {
+            _analytics.EndedGame(report);
+        }
+        catch (Exception e)
+        {
+            CrashReporter.DefaultErrorHandler(e);
+        }
+
+        try
+        {
+            _analytics.SkillReport(BestSkills(report), report.HeroName);
+        }
+        catch (Exception e)
+        {
+            CrashReporter.DefaultErrorHandler(e);
+        }
     }
 
     /// <summary>

@@ -93,12 +93,31 @@ public sealed class EndGameReportersTests : OnlineFixture
     }
 
     [Fact]
-    public void A_refused_result_sends_nothing_and_reaches_the_caller()
+    public void A_refused_result_is_reported_and_the_skills_report_still_goes_out()
     {
         var reporter = new GameEndAnalyticsReporter(Manager(), _analytics);
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => reporter.OnGameEnded(Report((GameResult)5)));
+        reporter.OnGameEnded(Report((GameResult)5, (SkillID.Drotyk, 3)));
+
+        Assert.Equal(["skills_report"], Platform.Analytics.Events.Select(e => (string)e["event"]!));
+        Assert.Contains(Logs.Entries, e => e.Level == Skarnvale.Engine.LogLevel.Error && e.Message.Contains("Result", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_analytics_failure_does_not_cost_the_run_its_achievements_and_score()
+    {
+        SignIn();
+        var manager = Manager();
+        // Subscribed in the start-up's order, as the manager's end event calls them.
+        Action<GameReport> ended = new GameEndAnalyticsReporter(manager, _analytics).OnGameEnded;
+        ended += new GameEndGameServicesReporter(manager, _gameServices).OnGameEnded;
+        Faults.Next(LocalAnalytics.EventOperation, FaultStep.Throw("disk full"), FaultStep.Throw("disk full"));
+
+        ended(Report(GameResult.Died));
+
         Assert.Empty(Platform.Analytics.Events);
+        Assert.Equal(25.0, _gameServices.Achievements[AchievementNames.Kill1kEnemies].CompletePercents, 3);
+        Assert.Single(Platform.GameServices.Scores());
     }
 
     [Fact]
