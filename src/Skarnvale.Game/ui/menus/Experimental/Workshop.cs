@@ -123,11 +123,10 @@ public sealed class Workshop : ScriptBehaviour
         image.Sprite = RenderedHero;
     }
 
-    /// <summary>Takes the workshop hero off and forgets the picture (a fresh engine in tests).</summary>
+    /// <summary>Takes the workshop hero off and forgets the picture; the live workshop keeps its portrait (tests).</summary>
     internal static void ResetState()
     {
         WorkshopHeroCustomImage = null;
-        RenderedHero = null;
         UseWorkshopHero = false;
         Rotation = 0;
         Variant = 0;
