@@ -24,7 +24,10 @@ public sealed class CommandLine
           --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
                                secondchance, chooseskill or shop (to look at a screen)
           --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages,
-                               difficulty, workshop or box (the hero-and-map box; to look at it)
+                               difficulty, workshop, picker (the workshop's picker) or box (the
+                               hero-and-map box; to look at it)
+          --drop FILE          once the main menu (and --open-menu) is up, drop FILE onto the window, as a
+                               file manager would
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
           --help               show this text
         """;
@@ -62,11 +65,14 @@ public sealed class CommandLine
     /// <summary>What to open on the main menu (--open-menu); null: nothing.</summary>
     public string? OpenMenu { get; private init; }
 
+    /// <summary>A file to drop onto the window once the menu is up (--drop); null: none.</summary>
+    public string? DropFile { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null;
+        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, drop = null;
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
@@ -134,6 +140,11 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--drop":
+                    if (!TryValue(args, ref i, out var dropped, ref error))
+                        return new CommandLine();
+                    drop = dropped;
+                    break;
                 case "--seed":
                     if (!TryValue(args, ref i, out var seedText, ref error))
                         return new CommandLine();
@@ -182,7 +193,7 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu };
+        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DropFile = drop };
     }
 
     private static (int, int)? ParseSize(string text)

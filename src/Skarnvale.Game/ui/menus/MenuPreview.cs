@@ -8,7 +8,7 @@ namespace SkarnvaleOnECS.UI.Menus;
 /// <summary>Opens a part of the main menu on request, to look at it (the program's --open-menu).</summary>
 public static class MenuPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["customize", "settings", "languages", "difficulty", "workshop", "box"];
+    public static readonly IReadOnlyList<string> Names = ["customize", "settings", "languages", "difficulty", "workshop", "picker", "box"];
 
     /// <summary>
     /// Once the main menu is the active page with no window over it: opens <paramref name="name"/>; true when it was
@@ -40,12 +40,21 @@ public static class MenuPreview
             case "workshop":
                 Find<Experimental.WorkshopWindow>(menu).Open();
                 break;
+            case "picker":
+                var workshop = Find<Experimental.WorkshopWindow>(menu);
+                workshop.Open();
+                workshop.SelectImage();
+                break;
             default:
                 throw new ArgumentException("Nothing on the main menu is called '" + name + "'.", nameof(name));
         }
 
         return true;
     }
+
+    /// <summary>The main menu (or a page over it) has started.</summary>
+    public static bool IsMenuUp() =>
+        Context.Global.GetIfExists<PageSystem>() is { } pages && pages.TryGet<MainMenuPage>(out var menu) && menu is { IsInit: true };
 
     /// <summary>The box lives on the customize page: the menu opens that first, then the box opens over it.</summary>
     private static bool OpenBox(Context global)
