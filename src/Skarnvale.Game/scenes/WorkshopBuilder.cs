@@ -53,16 +53,8 @@ public static class WorkshopBuilder
     /// <summary>The workshop window over the main menu; <paramref name="play"/> starts a run wearing the picture.</summary>
     public static WorkshopWindow BuildWorkshopWindow(Transform parent, Action play)
     {
-        var obj = UiKit.Rect("Workshop window", parent);
-        UiKit.Fill(obj, UiKit.Dim, raycastTarget: true);
-        var group = obj.AddComponent<CanvasGroup>();
-        var panel = UiKit.Centered("Workshop panel", obj.Transform, Vector2.Zero, new Vector2(940f, 1560f));
-        UiKit.Fill(panel, UiKit.Panel, raycastTarget: true);
-        var p = panel.Transform;
         WorkshopWindow? window = null;
-        UiKit.Fill(UiKit.Centered("Stripe", p, new Vector2(0f, 772f), new Vector2(940f, 16f)), UiKit.Amber);
-        UiKit.Localized(p, "Title", Table, "title", new Vector2(0f, 660f), new Vector2(700f, 120f), 72f, UiKit.Amber);
-        MenuKit.IconButton(p, "Close", ArtKeys.Close, new Vector2(390f, 670f), new Vector2(110f, 110f), () => window?.Close());
+        var (obj, group, p) = Panel(parent, "Workshop window", new Vector2(940f, 1560f), "title", () => window?.Close());
         UiKit.Localized(p, "Text", Table, "text", new Vector2(0f, 540f), new Vector2(840f, 110f), 40f, UiKit.Ink);
 
         UiKit.Fill(UiKit.Centered("Preview back", p, new Vector2(0f, 160f), new Vector2(620f, 620f)), UiKit.Night);
@@ -83,8 +75,8 @@ public static class WorkshopBuilder
         var (picker, pathBox) = BuildPicker(p, () => window);
 
         window = obj.AddComponent<WorkshopWindow>();
-        window.CanvasGroup = group;
-        window.Window = panel.Transform;
+        window.Back = group;
+        window.Window = p;
         window.CustomImage = preview;
         window.DefaultImage = GameArt.Library.GetSprite(WorkshopBodies.StandKey(0));
         window.SelectButtonAlone = alone;
@@ -99,16 +91,8 @@ public static class WorkshopBuilder
     /// <summary>The box window over the customize page.</summary>
     public static BuyHeroMapWindow BuildBoxWindow(Transform parent)
     {
-        var obj = UiKit.Rect("Hero and map box window", parent);
-        UiKit.Fill(obj, UiKit.Dim, raycastTarget: true);
-        var group = obj.AddComponent<CanvasGroup>();
-        var panel = UiKit.Centered("Box panel", obj.Transform, Vector2.Zero, new Vector2(880f, 900f));
-        UiKit.Fill(panel, UiKit.Panel, raycastTarget: true);
-        var p = panel.Transform;
         BuyHeroMapWindow? window = null;
-        UiKit.Fill(UiKit.Centered("Stripe", p, new Vector2(0f, 442f), new Vector2(880f, 16f)), UiKit.Amber);
-        UiKit.Localized(p, "Title", Table, "box.title", new Vector2(0f, 340f), new Vector2(700f, 110f), 64f, UiKit.Amber);
-        MenuKit.IconButton(p, "Close", ArtKeys.Close, new Vector2(370f, 350f), new Vector2(100f, 100f), () => window?.Close());
+        var (obj, group, p) = Panel(parent, "Hero and map box window", new Vector2(880f, 900f), "box.title", () => window?.Close());
         MenuKit.Picture(p, "Box", ArtKeys.Gift, new Vector2(0f, 130f), new Vector2(260f, 260f));
         UiKit.Localized(p, "Text", Table, "box.text", new Vector2(0f, -70f), new Vector2(800f, 120f), 42f, UiKit.Ink);
         MenuKit.Picture(p, "Chalk", ArtKeys.Chalk, new Vector2(-110f, -190f), new Vector2(90f, 90f));
@@ -116,11 +100,27 @@ public static class WorkshopBuilder
         var buy = UiKit.Button(p, "Buy", Table, "box.buy", new Vector2(0f, -330f), new Vector2(480f, 130f), () => window?.BuyClick());
 
         window = obj.AddComponent<BuyHeroMapWindow>();
-        window.CanvasGroup = group;
-        window.Window = panel.Transform;
+        window.Back = group;
+        window.Window = p;
         window.Buy = buy;
         window.PriceText = price;
         return window;
+    }
+
+    /// <summary>A window's dimmed backdrop and its panel, with the amber stripe, the title and the close control at the top.</summary>
+    private static (SceneObject Window, CanvasGroup Back, Transform Panel) Panel(Transform parent, string name, Vector2 size, string title, Action close)
+    {
+        var obj = UiKit.Rect(name, parent);
+        UiKit.Fill(obj, UiKit.Dim, raycastTarget: true);
+        var group = obj.AddComponent<CanvasGroup>();
+        var panel = UiKit.Centered("Panel", obj.Transform, Vector2.Zero, size);
+        UiKit.Fill(panel, UiKit.Panel, raycastTarget: true);
+        var p = panel.Transform;
+        var top = size.Y / 2f;
+        UiKit.Fill(UiKit.Centered("Stripe", p, new Vector2(0f, top - 8f), new Vector2(size.X, 16f)), UiKit.Amber);
+        UiKit.Localized(p, "Title", Table, title, new Vector2(0f, top - 110f), new Vector2(700f, 120f), 68f, UiKit.Amber);
+        MenuKit.IconButton(p, "Close", ArtKeys.Close, new Vector2((size.X / 2f) - 80f, top - 100f), new Vector2(110f, 110f), close);
+        return (obj, group, p);
     }
 
     private static (SceneObject Panel, PathBox Box) BuildPicker(Transform parent, Func<WorkshopWindow?> window)

@@ -1,6 +1,5 @@
 using Quillmoss.Animation;
 using Quillmoss.CompositeRoot;
-using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.UI.Windows;
@@ -13,7 +12,7 @@ namespace SkarnvaleOnECS.Experimental;
 /// more chalks than the price. A signed-out player is asked to sign in and spends nothing; the loot presenter
 /// shows what was bought.
 /// </summary>
-public sealed partial class BuyHeroMapWindow : WindowView
+public sealed partial class BuyHeroMapWindow : PopupWindow
 {
     public const int DefaultPrice = 10000;
     public const string Source = "BuyHeroMapWindow";
@@ -21,16 +20,11 @@ public sealed partial class BuyHeroMapWindow : WindowView
     [Dependency] private GameDataService _gameDataService = null!;
     [Dependency] private Economy _economy = null!;
     [Dependency] private PleaseLoginWindow _pleaseLoginWindow = null!;
-    private StatedAnimationPlayer<Visibility>? _player;
 
     // Set in the scene.
     public Button Buy { get; set; } = null!;
 
     public int BoxPrice { get; set; } = DefaultPrice;
-
-    public Transform Window { get; set; } = null!;
-
-    public CanvasGroup CanvasGroup { get; set; } = null!;
 
     /// <summary>Shows the price (set in the scene; optional).</summary>
     public Label? PriceText { get; set; }
@@ -38,7 +32,7 @@ public sealed partial class BuyHeroMapWindow : WindowView
     /// <summary>Bound to the menu's box control.</summary>
     public void Open() => Show();
 
-    /// <summary>Bound to the close control and run by the back key.</summary>
+    /// <summary>Bound to the close control.</summary>
     public void Close() => Hide();
 
     /// <summary>Bound to the buy control.</summary>
@@ -60,11 +54,7 @@ public sealed partial class BuyHeroMapWindow : WindowView
             Buy.Interactable = BoxPrice < _gameDataService.Data.ChalksAmount;
     }
 
-    protected override void InitInnerState()
-    {
-        _player = DefaultAnimationPlayer(CanvasGroup, Window);
-        _player.SetStateInstant(Visibility.Hidden);
-    }
+    protected override void InitInnerState() => Player.SetStateInstant(Visibility.Hidden);
 
     protected override void Initialized()
     {
@@ -75,17 +65,6 @@ public sealed partial class BuyHeroMapWindow : WindowView
     protected override void BeginShow(bool fromBlockedState)
     {
         UpdateState();
-        _player?.SetState(Visibility.Visible, true);
-    }
-
-    protected override void BeginHide() => _player?.SetState(Visibility.Hidden, true);
-
-    protected override void BeginBlocked() => _player?.SetState(Visibility.Hidden, true);
-
-    protected override void Update()
-    {
-        base.Update();
-        if (IsBackPressed())
-            Hide();
+        base.BeginShow(fromBlockedState);
     }
 }

@@ -1,5 +1,5 @@
 using Quillmoss.Animation;
-using Quillmoss.SceneManagement;
+using SkarnvaleOnECS.UI.Windows;
 using Skarnvale.Engine;
 
 namespace SkarnvaleOnECS.Experimental;
@@ -11,10 +11,9 @@ namespace SkarnvaleOnECS.Experimental;
 /// keeps what was there and says why. Closing the window (its close control or the back key) takes the workshop
 /// hero off; a run started while it is open wears it.
 /// </summary>
-public sealed partial class WorkshopWindow : WindowView
+public sealed partial class WorkshopWindow : PopupWindow
 {
     public const string Table = "Workshop";
-    private StatedAnimationPlayer<Visibility>? _player;
 
     // Set in the scene.
     public SceneObject WhenImageSelectedButtonsGroup { get; set; } = null!;
@@ -24,10 +23,6 @@ public sealed partial class WorkshopWindow : WindowView
     public Image CustomImage { get; set; } = null!;
 
     public Sprite? DefaultImage { get; set; }
-
-    public Transform Window { get; set; } = null!;
-
-    public CanvasGroup CanvasGroup { get; set; } = null!;
 
     /// <summary>The picker's panel: its hint, the path box and its buttons, shown while the picker waits.</summary>
     public SceneObject PickerPanel { get; set; } = null!;
@@ -57,7 +52,7 @@ public sealed partial class WorkshopWindow : WindowView
     /// <summary>Bound to the menu's workshop control.</summary>
     public void Open() => Show();
 
-    /// <summary>Bound to the close control and run by the back key: the workshop hero comes off.</summary>
+    /// <summary>Bound to the close control: the workshop hero comes off.</summary>
     public void Close() => SafeClick(() =>
     {
         Workshop.UseWorkshopHero = false;
@@ -73,6 +68,15 @@ public sealed partial class WorkshopWindow : WindowView
             refusal => MainThread.Post(() => Refused(refusal)));
         PathBox.Focus();
         UpdatePicker();
+    }
+
+    /// <summary>The back key: it closes the picker first, then the window.</summary>
+    public override void CloseClick()
+    {
+        if (Workshop.Picker is { IsOpen: true })
+            CancelPicker();
+        else
+            Close();
     }
 
     /// <summary>Bound to the picker's open control: the typed path goes to the picker as a pick.</summary>
@@ -112,8 +116,7 @@ public sealed partial class WorkshopWindow : WindowView
 
     protected override void InitInnerState()
     {
-        _player = DefaultAnimationPlayer(CanvasGroup, Window);
-        _player.SetStateInstant(Visibility.Hidden);
+        Player.SetStateInstant(Visibility.Hidden);
         PathBox.Submitted += _ => SubmitPath();
     }
 
@@ -126,36 +129,21 @@ public sealed partial class WorkshopWindow : WindowView
     protected override void BeginShow(bool fromBlockedState)
     {
         UpdateState();
-        _player?.SetState(Visibility.Visible, true);
+        base.BeginShow(fromBlockedState);
     }
-
-    protected override void BeginHide() => _player?.SetState(Visibility.Hidden, true);
-
-    protected override void BeginBlocked() => _player?.SetState(Visibility.Hidden, true);
 
     protected override void Update()
     {
-        base.Update();
-        if (!Interactable)
-            return;
-
         // A picture dropped on the window is a pick even before the pick control was pressed.
         var picker = Workshop.Picker;
-        if (picker is { IsOpen: false } && Input.DroppedFiles.Count > 0)
+        if (Interactable && picker is { IsOpen: false } && Input.DroppedFiles.Count > 0)
         {
             SelectImage();
             picker.Submit(Input.DroppedFiles[0]);
         }
 
-        if (IsBackPressed())
-        {
-            if (picker is { IsOpen: true })
-                CancelPicker();
-            else
-                Close();
-        }
-
-        if (PickerPanel.ActiveSelf != (picker?.IsOpen ?? false))
+        base.Update();
+        if (Interactable && PickerPanel.ActiveSelf != (picker?.IsOpen ?? false))
             UpdatePicker();
     }
 
