@@ -1,4 +1,3 @@
-using Quillmoss.Animation;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Game;
@@ -12,7 +11,7 @@ namespace SkarnvaleOnECS.Experimental;
 /// more chalks than the price. A signed-out player is asked to sign in and spends nothing; the loot presenter
 /// shows what was bought.
 /// </summary>
-public sealed partial class BuyHeroMapWindow : PopupWindow
+public sealed partial class BuyHeroMapWindow : MenuPopupWindow
 {
     public const int DefaultPrice = 10000;
     public const string Source = "BuyHeroMapWindow";
@@ -44,7 +43,7 @@ public sealed partial class BuyHeroMapWindow : PopupWindow
         UpdateState();
     }
 
-    public void UpdateState()
+    public override void UpdateState()
     {
         if (PriceText != null)
             PriceText.Text = BoxPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -52,19 +51,5 @@ public sealed partial class BuyHeroMapWindow : PopupWindow
             Buy.Interactable = false;
         else
             Buy.Interactable = BoxPrice < _gameDataService.Data.ChalksAmount;
-    }
-
-    protected override void InitInnerState() => Player.SetStateInstant(Visibility.Hidden);
-
-    protected override void Initialized()
-    {
-        if (!Visible)
-            Object.SetActive(false);
-    }
-
-    protected override void BeginShow(bool fromBlockedState)
-    {
-        UpdateState();
-        base.BeginShow(fromBlockedState);
     }
 }

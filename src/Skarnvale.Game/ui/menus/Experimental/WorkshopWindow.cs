@@ -1,5 +1,3 @@
-using Quillmoss.Animation;
-using SkarnvaleOnECS.UI.Windows;
 using Skarnvale.Engine;
 
 namespace SkarnvaleOnECS.Experimental;
@@ -11,7 +9,7 @@ namespace SkarnvaleOnECS.Experimental;
 /// keeps what was there and says why. Closing the window (its close control or the back key) takes the workshop
 /// hero off; a run started while it is open wears it.
 /// </summary>
-public sealed partial class WorkshopWindow : PopupWindow
+public sealed partial class WorkshopWindow : MenuPopupWindow
 {
     public const string Table = "Workshop";
 
@@ -104,7 +102,7 @@ public sealed partial class WorkshopWindow : PopupWindow
 
     public void NextVariant() => Workshop.NextVariant();
 
-    public void UpdateState()
+    public override void UpdateState()
     {
         var on = Workshop.UseWorkshopHero;
         SelectButtonAlone.SetActive(!on);
@@ -116,21 +114,10 @@ public sealed partial class WorkshopWindow : PopupWindow
 
     protected override void InitInnerState()
     {
-        Player.SetStateInstant(Visibility.Hidden);
+        base.InitInnerState();
         PathBox.Submitted += _ => SubmitPath();
     }
 
-    protected override void Initialized()
-    {
-        if (!Visible)
-            Object.SetActive(false);
-    }
-
-    protected override void BeginShow(bool fromBlockedState)
-    {
-        UpdateState();
-        base.BeginShow(fromBlockedState);
-    }
 
     protected override void Update()
     {
