@@ -560,6 +560,8 @@ public sealed class RaylibBackend : IEngineBackend
     {
         if (_targets.Remove(texture.Id, out var target))
             UnloadRenderTexture(target);
+        if (_textures.Remove(texture.Id, out var uploaded))
+            UnloadTexture(uploaded.Texture);
     }
 
     private static bool WriteScreenshot(string path)

@@ -142,4 +142,10 @@ public sealed class Texture2D : Texture
     }
 
     public void Apply() => Version++;
+
+    /// <summary>
+    /// Frees the uploaded copy at the next frame, for a texture that is done with (a picture replaced by another).
+    /// Drawing it afterwards uploads it again.
+    /// </summary>
+    public void Release() => EngineRuntime.Current?.Renderer.ReleaseTexture(this);
 }

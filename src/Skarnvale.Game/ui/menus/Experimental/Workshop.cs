@@ -172,10 +172,14 @@ public sealed class Workshop : ScriptBehaviour
         // Everything that can fail comes before the first change, so a failure leaves the hero as it was.
         var variant = GetVariant();
         var sprite = Sprite.Create(picture, PixelsPerUnit(picture.Width, picture.Height));
+        var replaced = WorkshopHeroCustomImage?.Texture as Texture2D;
         WorkshopHeroCustomImage = sprite;
         UseWorkshopHero = true;
         Variant = variant;
         Render();
+
+        // A picture can take 16 MB of video memory: the one it replaces is freed.
+        replaced?.Release();
         _successCallback?.Invoke();
     }
 

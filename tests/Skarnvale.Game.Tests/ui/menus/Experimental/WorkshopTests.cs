@@ -124,6 +124,13 @@ public sealed class WorkshopTests : RuntimeFixture
         Assert.Equal(200f, sprite.PixelsPerUnit, 3);
         Assert.InRange(Workshop.Variant, 0, 2);
         Assert.Same(sprite, _stageImage.Sprite);
+
+        // The next picture frees the video memory of the one it replaces.
+        Workshop.SelectImageDialog(() => worn++);
+        Workshop.Picker.Submit(WritePicture("next.png", 10, 10));
+        Frame();
+        Assert.Equal(2, worn);
+        Assert.Contains(sprite.Texture, Runtime.Renderer.DrawList.Released);
     }
 
     [Fact]
