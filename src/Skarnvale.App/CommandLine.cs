@@ -24,8 +24,9 @@ public sealed class CommandLine
           --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
                                secondchance, chooseskill or shop (to look at a screen)
           --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages,
-                               difficulty, workshop, picker (the workshop's picker) or box (the
-                               hero-and-map box; to look at it)
+                               difficulty, shop, achievements, notification (a reminder due at once,
+                               shown as a toast), workshop, picker (the workshop's picker) or box (the
+                               hero-and-map box) (to look at it)
           --drop FILE          once the main menu (and --open-menu) is up, drop FILE onto the window, as a
                                file manager would
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
