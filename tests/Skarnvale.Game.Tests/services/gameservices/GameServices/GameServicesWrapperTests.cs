@@ -102,6 +102,35 @@ public sealed class GameServicesWrapperTests : OnlineFixture
     }
 
     [Fact]
+    public void A_completion_a_score_and_the_platform_screens_reach_the_platform_only_when_signed_in()
+    {
+        var screens = new List<string>();
+        Platform.GameServices.ScreenRequested += screens.Add;
+        var achievement = Achievement(AchievementNames.Alive37Min);
+        _wrapper.CompleteAchievement(achievement);
+        _wrapper.ShowAchievementNativeUI();
+        _wrapper.ShowLeaderboardNativeUI();
+        Assert.False(achievement.Completed);
+        Assert.Empty(screens);
+
+        SignIn();
+        var raised = 0;
+        _wrapper.AchievementsUpdated += () => raised++;
+        _wrapper.CompleteAchievement(achievement);
+        _wrapper.SendScore(700, _wrapper.GetLeaderboardByDifficulty(GameDifficulty.Hard));
+        _wrapper.ShowAchievementNativeUI();
+        _wrapper.ShowLeaderboardNativeUI();
+        Step(0.1);
+
+        Assert.True(achievement.Completed);
+        Assert.Equal(100, achievement.CompletePercents);
+        Assert.Equal(1, raised);
+        Assert.Contains(Platform.GameServices.ReadAchievementsNow(), a => a.Id == achievement.Id.Android && a.Completed);
+        Assert.Contains(Platform.GameServices.Scores(), s => s.Value == 700);
+        Assert.Equal(["achievements", "leaderboard"], screens);
+    }
+
+    [Fact]
     public void Every_difficulty_plays_for_the_classic_board_whose_local_best_only_rises()
     {
         foreach (var difficulty in Enum.GetValues<GameDifficulty>())
