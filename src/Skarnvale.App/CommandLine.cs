@@ -22,7 +22,8 @@ public sealed class CommandLine
           --show-window NAME   once the main menu is up, show the global window NAME over it: error, corrupted,
                                loading, rate, login, update or loot (to look at it)
           --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
-                               secondchance, chooseskill or shop (to look at a screen)
+                               secondchance, chooseskill, shop, shoptutorial (the shop with its first-visit
+                               tutorial) or tutorial (the run's video tutorial) (to look at a screen)
           --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages
                                or difficulty (to look at it)
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)

@@ -8,14 +8,16 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// A look at one in-run screen without playing to it: once the main menu is up, a run starts; a second after the
-/// run is on the game page the named screen opens (a second chance or a game over as if the hero had just died).
+/// run is on the game page the named screen opens (a second chance or a game over as if the hero had just died; the tutorial shows by itself). The
+/// tutorial setting is held off for the run's start unless the tutorial is looked at, then given back.
 /// </summary>
 public sealed class ScreenPreview : ScriptBehaviour
 {
-    public static readonly IReadOnlyList<string> Names = ["pause", "gameover", "secondchance", "chooseskill", "shop"];
+    public static readonly IReadOnlyList<string> Names = ["pause", "gameover", "secondchance", "chooseskill", "shop", "tutorial", "shoptutorial"];
     private string _screen = string.Empty;
     private bool _started;
     private float _runTime = -1f;
+    private bool _tutorialOn;
 
     public static void Start(string screen)
     {
@@ -36,6 +38,9 @@ public sealed class ScreenPreview : ScriptBehaviour
             if (Context.Global.GetIfExists<Quillmoss.SceneManagement.PageSystem>() is not { } pages || !pages.TryGet<MainMenuPage>(out var menu) || menu == null || !menu.IsActive)
                 return;
             _started = true;
+            // The run's tutorial shows only when it is looked at; the player's setting comes back once the screen opened.
+            _tutorialOn = Settings.TutorialOn;
+            Settings.TutorialOn = _screen == "tutorial";
             manager.GameStarted += () => _runTime = 0f;
             manager.StartGame(GameDifficulty.Easy, null);
             return;
@@ -50,11 +55,14 @@ public sealed class ScreenPreview : ScriptBehaviour
         Object.SetActive(false);
     }
 
+    private static SaveLoad.Settings Settings => Context.Global.Get<SaveLoad.SavesProvider>().Data.Settings;
+
     private void Open(GameManager manager)
     {
         if (!Context.Global.GetIfExists<Quillmoss.SceneManagement.PageSystem>()!.TryGet<GamePage>(out var page) || page == null)
             return;
         var screens = page.CurrentContext.Get<GameScreens>();
+        Settings.TutorialOn = _screen == "shoptutorial" || _tutorialOn;
         switch (_screen)
         {
             case "pause":
@@ -71,8 +79,11 @@ public sealed class ScreenPreview : ScriptBehaviour
                 screens.Open<ChooseSkillScreen>();
                 break;
             case "shop":
+            case "shoptutorial":
                 screens.Open<ShopScreen>();
                 break;
         }
+
+        Settings.TutorialOn = _tutorialOn;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.UI.Run;
 using SkarnvaleOnECS.UI.Run.Hud;
 using static SkarnvaleOnECS.Scenes.GameScreensBuilder;
@@ -48,6 +49,7 @@ internal static class ShopScreenBuilder
         refresh.RefreshCostText = cost;
         refresh.Refreshes = Text(p, "Refreshes", new Vector2(480f, -560f), new Vector2(60f, 60f), 40f);
         refresh.OptionsList = list;
+        refresh.ViewAd = ChooseSkillScreenBuilder.AdvertButton(p, new Vector2(250f, -560f), new Vector2(440f, 130f));
 
         UiKit.Button(p, "Close", GameScene.Table, "close", new Vector2(0f, -720f), new Vector2(500f, 120f), () => screen?.Close());
 
@@ -60,7 +62,18 @@ internal static class ShopScreenBuilder
         screen.ShopHeal = heal;
         screen.PellamImage = pellamImage;
         screen.Tutorial = panel.AddComponent<ShopTutorial>();
+        screen.Tutorial.Tutorial = TutorialStory(root.Transform);
         return screen;
+    }
+
+    /// <summary>The first visit's picture tutorial over the shop, hidden until it plays.</summary>
+    private static SkarnvaleOnECS.InteractiveStories.Core.InteractiveStory TutorialStory(Transform parent)
+    {
+        var area = UiKit.Centered("Tutorial", parent, Vector2.Zero, new Vector2(960f, 1240f));
+        UiKit.Fill(area, UiKit.Night, raycastTarget: true);
+        var story = TutorialBuilder.StoryFor(area, GameScene.StoryPath(GameScene.ShopTutorialStory), "shop's tutorial");
+        area.SetActive(false);
+        return story;
     }
 
     private static ShopUpgradeOption Card(Transform parent, int index, Vector2 position)
@@ -87,6 +100,8 @@ internal static class ShopScreenBuilder
         var price = UiKit.Centered("Price", i, new Vector2(370f, -80f), new Vector2(170f, 80f));
         UiKit.Fill(price, HudBuilder.Coin);
         option.Price = Text(price.Transform, "Amount", Vector2.Zero, new Vector2(170f, 80f), 48f, UiKit.Night);
+        option.ParticleSystem = Burst(t, ArtKeys.Coins, HudBuilder.Coin);
+        option.Sound = Sound(card, ArtKeys.Buy);
         option.Button.OnClick.AddListener(option.Select);
         return option;
     }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
+using SkarnvaleOnECS.InteractiveStories.Core;
+using SkarnvaleOnECS.InteractiveStories.Data;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.UI.Run;
 
 namespace SkarnvaleOnECS.Scenes;
@@ -7,7 +11,7 @@ namespace SkarnvaleOnECS.Scenes;
 /// <summary>The video tutorial's layer: the video, its loading and error displays, pause, back, start and close.</summary>
 public static class TutorialBuilder
 {
-    public const string Table = "Tutorial";
+    public const string Table = VideoTutorial.Table;
 
     public static VideoTutorial Build(Transform parent)
     {
@@ -20,10 +24,10 @@ public static class TutorialBuilder
         var loading = UiKit.Localized(obj.Transform, "Loading", Table, "loading", new Vector2(0f, 200f), new Vector2(900f, 120f), 60f, UiKit.Ink).Object;
         var error = UiKit.Centered("Error", obj.Transform, new Vector2(0f, 200f), new Vector2(960f, 540f));
         UiKit.Fill(error, UiKit.Panel, raycastTarget: true);
-        UiKit.Localized(error.Transform, "Text", Table, "error", new Vector2(0f, 100f), new Vector2(900f, 160f), 50f, UiKit.Ink);
+        var errorText = UiKit.Localized(error.Transform, "Text", Table, "error", new Vector2(0f, 100f), new Vector2(900f, 160f), 50f, UiKit.Ink);
         VideoTutorial? tutorial = null;
         UiKit.Button(error.Transform, "Retry", Table, "retry", new Vector2(0f, -120f), new Vector2(400f, 120f), () => tutorial?.Retry());
-        var pause = UiKit.Button(obj.Transform, "Pause", Table, "pause", new Vector2(-250f, -200f), new Vector2(400f, 120f), () => { });
+        var pause = PauseToggle(obj.Transform, new Vector2(-250f, -200f));
         UiKit.Button(obj.Transform, "Video back", Table, "rewind", new Vector2(250f, -200f), new Vector2(400f, 120f), () => tutorial?.VideoBack());
         var start = UiKit.Button(obj.Transform, "Start", Table, "start", new Vector2(0f, -500f), new Vector2(600f, 160f), () => tutorial?.StartGame());
         start.Interactable = false;
@@ -43,8 +47,74 @@ public static class TutorialBuilder
         tutorial._pause = pause;
         tutorial._loading = loading;
         tutorial._error = error;
+        tutorial._errorText = errorText.Object.GetComponent<LocalizeStringEvent>();
         tutorial._canvasGroup = group;
         player.PlaybackStarted += () => picture.Texture = player.Texture;
         return tutorial;
+    }
+
+    /// <summary>
+    /// The tutorial's own canvas above the in-run screens: the video, then the picture tutorial in its place. It
+    /// is hidden until a run starts with the tutorial on. A picture tutorial that can't be read ends at once.
+    /// </summary>
+    public static TutorialScreen BuildScreen(string storyPath)
+    {
+        var canvas = UiKit.Canvas("Tutorial", 40);
+        var obj = UiKit.Rect("Tutorial screen", canvas.Transform);
+        var group = obj.AddComponent<CanvasGroup>();
+        UiKit.Fill(UiKit.Rect("Back", obj.Transform), UiKit.Night, raycastTarget: true);
+        var video = Build(obj.Transform);
+        var area = UiKit.Centered("Picture tutorial", obj.Transform, Vector2.Zero, new Vector2(960f, 1240f));
+        var story = StoryFor(area, storyPath, "picture tutorial");
+        area.SetActive(false);
+        var screen = obj.AddComponent<TutorialScreen>();
+        screen.CanvasGroup = group;
+        screen.VideoTutorial = video;
+        screen.InteractiveTutorial = story;
+        obj.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>A picture tutorial from its file, started by code; one that can't be read is logged and has no scenes.</summary>
+    public static InteractiveStory StoryFor(SceneObject area, string path, string what)
+    {
+        var art = GameStoryArt.Create();
+        var sounds = Quillmoss.CompositeRoot.Context.Global.GetIfExists<SoundsManager>();
+        InteractiveStory story;
+        try
+        {
+            story = StoryBuilder.Build(StoryFileLoader.Load(path, art), area, art, sounds!);
+        }
+        catch (StoryFileException e)
+        {
+            Log.Error("The " + what + " can't be shown: " + e.Message);
+            story = area.AddComponent<InteractiveStory>();
+        }
+
+        story._autoStart = false;
+        return story;
+    }
+
+    /// <summary>The pause switch: the pause sign while playing, the play sign while paused.</summary>
+    private static ImageToggle PauseToggle(Transform parent, Vector2 position)
+    {
+        var obj = UiKit.Centered("Pause", parent, position, new Vector2(140f, 140f));
+        var image = UiKit.Fill(obj, Color.White, raycastTarget: true);
+        image.PreserveAspect = true;
+        var toggle = obj.AddComponent<ImageToggle>();
+        toggle.Image = image;
+        toggle.NormalSprite = GameArt.Library.TryGetSprite(ArtKeys.Pause, out var pause) ? pause : null;
+        toggle.SelectedSprite = PlaySign();
+        toggle.SetValue(false, false);
+        obj.AddComponent<Button>().OnClick.AddListener(toggle.Switch);
+        return toggle;
+    }
+
+    private static Sprite PlaySign()
+    {
+        var p = new Painter(140, 140);
+        p.Circle(70, 70, 64, UiKit.Amber);
+        p.Polygon(UiKit.Night, false, 52, 38, 52, 102, 106, 70);
+        return p.ToSprite("play sign");
     }
 }

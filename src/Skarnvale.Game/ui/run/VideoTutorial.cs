@@ -4,6 +4,7 @@ using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.Services.Wrappers;
 
 namespace SkarnvaleOnECS.UI.Run;
@@ -16,6 +17,8 @@ namespace SkarnvaleOnECS.UI.Run;
 /// </summary>
 public sealed partial class VideoTutorial : LazyComponent
 {
+    /// <summary>The string table of the tutorial's texts.</summary>
+    public const string Table = "Tutorial";
     public const string UrlUA = "/tutorials/?id=tutorialUA";
     public const string UrlEN = "/tutorials/?id=tutorialEN";
     public const string Extension = "mp4";
@@ -30,9 +33,10 @@ public sealed partial class VideoTutorial : LazyComponent
     public Image _startFill = null!;
     public Button _close = null!;
     public VideoPlayer _videoPlayer = null!;
-    public Button _pause = null!;
+    public ImageToggle _pause = null!;
     public SceneObject _loading = null!;
     public SceneObject _error = null!;
+    public LocalizeStringEvent? _errorText;
     public CanvasGroup _canvasGroup = null!;
 
     [Dependency] private IAnalyticsService? _analytics;
@@ -41,7 +45,6 @@ public sealed partial class VideoTutorial : LazyComponent
     private Routine? _closeButtonShow;
     private AnimationPlayer? _hideAnimation;
     private WebHostDownload? _download;
-    private bool _paused;
     private bool _canStart;
     private bool _fullyWatchedVideo;
     private int _streamingRetries;
@@ -63,7 +66,7 @@ public sealed partial class VideoTutorial : LazyComponent
 
     public bool FullyWatchedVideo => _fullyWatchedVideo;
 
-    public bool IsPaused => _paused;
+    public bool IsPaused => _pause.Selected;
 
     public int StreamingRetries => _streamingRetries;
 
@@ -75,8 +78,14 @@ public sealed partial class VideoTutorial : LazyComponent
 
     private static string LocaleCode => Localization.SelectedLocale?.Code ?? "en";
 
+    /// <summary>The entry of the error panel's text: the machine can't play videos at all, or this one failed.</summary>
+    public static string ErrorEntry(bool hasDecoder) => hasDecoder ? "error" : "no-decoder";
+
     public void Show()
     {
+        Object.SetActive(true);
+        _canvasGroup.Alpha = 1f;
+        _canvasGroup.BlocksRaycasts = true;
         LoadContent();
         if (_closeButtonShow != null)
             StopRoutine(_closeButtonShow);
@@ -150,17 +159,8 @@ public sealed partial class VideoTutorial : LazyComponent
         StartRoutine(PlayAgain());
     }
 
-    /// <summary>The pause toggle: selected pauses the video.</summary>
-    public void SetPaused(bool selected, bool notify)
-    {
-        _paused = selected;
-        if (!notify)
-            return;
-        if (selected)
-            _videoPlayer.Pause();
-        else
-            _videoPlayer.Play();
-    }
+    /// <summary>The pause toggle: selected pauses the video; a notified change tells the player.</summary>
+    public void SetPaused(bool selected, bool notify) => _pause.SetValue(selected, notify);
 
     protected override void InitInnerState()
     {
@@ -179,7 +179,7 @@ public sealed partial class VideoTutorial : LazyComponent
             SetPaused(false, false);
         };
         _videoPlayer.ErrorReceived += _ => RetryStreaming();
-        _pause.OnClick.AddListener(() => SetPaused(!_paused, true));
+        _pause.OnSelectionChanged.AddListener(PauseChanged);
     }
 
     protected override void Initialized()
@@ -217,12 +217,24 @@ public sealed partial class VideoTutorial : LazyComponent
         _startFill.FillAmount = 1f;
     }
 
+    private void PauseChanged(bool selected)
+    {
+        if (selected)
+            _videoPlayer.Pause();
+        else
+            _videoPlayer.Play();
+    }
+
     private void StateChanged(State previous, State current)
     {
         _loading.SetActive(current == State.Loading);
         _error.SetActive(current == State.Error);
         if (current != State.Error)
             return;
+        var hasDecoder = EngineRuntime.Current?.VideoDecoder != null;
+        if (!hasDecoder)
+            Log.Warning("The tutorial video can't be played: this machine has no video decoder (ffmpeg).");
+        _errorText?.SetReference(Table, ErrorEntry(hasDecoder));
         _canStart = true;
         UpdateView();
         SetPaused(true, true);

@@ -18,12 +18,16 @@ public sealed class VideoTutorialTests : StoriesFixture
 {
     private readonly Analytics _analytics = new();
 
+    public VideoTutorialTests() => Saves.Data.Settings.TutorialOn = true;
+
     private VideoTutorial Build()
     {
         var canvas = UiKit.Canvas("Tutorial test", 30);
         var tutorial = TutorialBuilder.Build(canvas.Transform);
         var scope = Context.Global.NewScope<Context>();
         scope.Register<IAnalyticsService>(_analytics);
+        foreach (var part in tutorial.Object.GetComponentsInChildren<LazyComponent>(includeInactive: true).Where(p => p != tutorial))
+            part.InstantInit(scope);
         tutorial.InstantInit(scope);
         return tutorial;
     }
