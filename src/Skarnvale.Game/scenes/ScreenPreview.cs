@@ -13,7 +13,7 @@ namespace SkarnvaleOnECS.Scenes;
 /// </summary>
 public sealed class ScreenPreview : ScriptBehaviour
 {
-    public static readonly IReadOnlyList<string> Names = ["pause", "gameover", "secondchance", "chooseskill", "shop", "tutorial", "shoptutorial"];
+    public static readonly IReadOnlyList<string> Names = ["pause", "gameover", "secondchance", "chooseskill", "shop", "shopadvert", "shoptutorial", "pausesettings", "tutorial"];
     private string _screen = string.Empty;
     private bool _started;
     private float _runTime = -1f;
@@ -62,11 +62,29 @@ public sealed class ScreenPreview : ScriptBehaviour
         if (!Context.Global.GetIfExists<Quillmoss.SceneManagement.PageSystem>()!.TryGet<GamePage>(out var page) || page == null)
             return;
         var screens = page.CurrentContext.Get<GameScreens>();
-        Settings.TutorialOn = _screen == "shoptutorial" || _tutorialOn;
+        // The shop's first visit shows its tutorial only when that is looked at.
+        Settings.TutorialOn = _screen switch
+        {
+            "shoptutorial" => true,
+            "shop" or "shopadvert" => false,
+            _ => _tutorialOn,
+        };
         switch (_screen)
         {
             case "pause":
                 screens.Open<PauseScreen>();
+                break;
+            case "pausesettings":
+                screens.Open<PauseScreen>();
+                page.CurrentContext.Get<GamePauseSettingsWindow>().Open();
+                break;
+            case "shopadvert":
+                // The shop reads the stored refreshes when it shows; the player's count is given back at once.
+                var data = Context.Global.Get<SaveLoad.SavesProvider>().Data;
+                var refreshes = data.RefreshTimes;
+                data.RefreshTimes = 0;
+                screens.Open<ShopScreen>();
+                data.RefreshTimes = refreshes;
                 break;
             case "gameover":
                 manager.Statistics.CollectedPuzzles = 2;

@@ -62,18 +62,15 @@ internal static class ShopScreenBuilder
         screen.ShopHeal = heal;
         screen.PellamImage = pellamImage;
         screen.Tutorial = panel.AddComponent<ShopTutorial>();
-        screen.Tutorial.Tutorial = TutorialStory(root.Transform);
-        return screen;
-    }
-
-    /// <summary>The first visit's picture tutorial over the shop, hidden until it plays.</summary>
-    private static SkarnvaleOnECS.InteractiveStories.Core.InteractiveStory TutorialStory(Transform parent)
-    {
-        var area = UiKit.Centered("Tutorial", parent, Vector2.Zero, new Vector2(960f, 1240f));
+        // The first visit's picture tutorial over the whole shop (its buttons wait), hidden until it plays.
+        var cover = UiKit.Rect("Tutorial", root.Transform);
+        UiKit.Fill(cover, UiKit.Dim, raycastTarget: true);
+        var area = UiKit.Centered("Story", cover.Transform, Vector2.Zero, new Vector2(960f, 1240f));
         UiKit.Fill(area, UiKit.Night, raycastTarget: true);
-        var story = TutorialBuilder.StoryFor(area, GameScene.StoryPath(GameScene.ShopTutorialStory), "shop's tutorial");
-        area.SetActive(false);
-        return story;
+        screen.Tutorial.Tutorial = TutorialBuilder.StoryFor(area, GameScene.StoryPath(GameScene.ShopTutorialStory), "shop's tutorial");
+        screen.Tutorial.TutorialObject = cover;
+        cover.SetActive(false);
+        return screen;
     }
 
     private static ShopUpgradeOption Card(Transform parent, int index, Vector2 position)

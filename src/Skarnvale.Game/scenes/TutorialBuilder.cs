@@ -18,6 +18,7 @@ public static class TutorialBuilder
         var obj = UiKit.Rect("Video tutorial", parent);
         var group = obj.AddComponent<CanvasGroup>();
         UiKit.Fill(UiKit.Rect("Back", obj.Transform), UiKit.Night, raycastTarget: true);
+        UiKit.Localized(obj.Transform, "Title", Table, "title", new Vector2(0f, 620f), new Vector2(700f, 130f), 80f, UiKit.Amber);
         var screen = UiKit.Centered("Video", obj.Transform, new Vector2(0f, 200f), new Vector2(960f, 540f));
         var picture = screen.AddComponent<RawImage>();
         var player = screen.AddComponent<VideoPlayer>();
@@ -33,10 +34,12 @@ public static class TutorialBuilder
         start.Interactable = false;
         var fill = UiKit.Rect("Progress", start.Transform).AddComponent<Image>();
         fill.Sprite = Sprite.White;
-        fill.Color = UiKit.Ink.WithAlpha(0.35f);
+        fill.Color = GameScreensBuilder.Good;
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
+        // The watching fills the button under its caption.
+        fill.Transform.SetAsFirstSibling();
         var close = UiKit.Button(obj.Transform, "Close", Table, "close", new Vector2(380f, 820f), new Vector2(260f, 110f), () => tutorial?.Close());
         close.Object.SetActive(false);
         tutorial = obj.AddComponent<VideoTutorial>();

@@ -78,8 +78,8 @@ public sealed partial class VideoTutorial : LazyComponent
 
     private static string LocaleCode => Localization.SelectedLocale?.Code ?? "en";
 
-    /// <summary>The entry of the error panel's text: the machine can't play videos at all, or this one failed.</summary>
-    public static string ErrorEntry(bool hasDecoder) => hasDecoder ? "error" : "no-decoder";
+    /// <summary>The entry of the error panel's text: the machine can't play videos at all, the video never arrived, or it would not play.</summary>
+    public static string ErrorEntry(bool hasDecoder, bool hasFile) => !hasDecoder ? "no-decoder" : !hasFile ? "no-video" : "error";
 
     public void Show()
     {
@@ -232,9 +232,12 @@ public sealed partial class VideoTutorial : LazyComponent
         if (current != State.Error)
             return;
         var hasDecoder = EngineRuntime.Current?.VideoDecoder != null;
+        var hasFile = File.Exists(_videoPlayer.Url);
         if (!hasDecoder)
             Log.Warning("The tutorial video can't be played: this machine has no video decoder (ffmpeg).");
-        _errorText?.SetReference(Table, ErrorEntry(hasDecoder));
+        else if (!hasFile)
+            Log.Warning("The tutorial video is not cached and could not be downloaded.");
+        _errorText?.SetReference(Table, ErrorEntry(hasDecoder, hasFile));
         _canStart = true;
         UpdateView();
         SetPaused(true, true);

@@ -37,6 +37,7 @@ public sealed class GameOverScreenTests : ScreenFixture
         // The collect button only celebrates: the chalks are in already.
         var take = GameOver.ChalksToGet;
         take.Take();
+        Assert.True(take.Effect!.IsPlaying);
         take.Take();
         Assert.False(take.Button.Interactable);
         Assert.Equal(before + report.ChalksToGet, Data.ChalksAmount);
