@@ -23,7 +23,8 @@ public sealed class CommandLine
                                loading, rate, login, update or loot (to look at it)
           --screen NAME        start a run from the main menu and open its screen NAME: pause, pausesettings,
                                gameover, secondchance, chooseskill, shop, shopadvert (no refresh stored),
-                               shoptutorial (the first visit's tutorial) or tutorial (the run's video tutorial)
+                               shoptutorial (the first visit's tutorial), tutorial (the run's video tutorial) or
+                               tutorialpictures (the picture tutorial after the video)
                                (to look at a screen)
           --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages
                                or difficulty (to look at it)

@@ -13,7 +13,7 @@ namespace SkarnvaleOnECS.Scenes;
 /// </summary>
 public sealed class ScreenPreview : ScriptBehaviour
 {
-    public static readonly IReadOnlyList<string> Names = ["pause", "gameover", "secondchance", "chooseskill", "shop", "shopadvert", "shoptutorial", "pausesettings", "tutorial"];
+    public static readonly IReadOnlyList<string> Names = ["pause", "gameover", "secondchance", "chooseskill", "shop", "shopadvert", "shoptutorial", "pausesettings", "tutorial", "tutorialpictures"];
     private string _screen = string.Empty;
     private bool _started;
     private float _runTime = -1f;
@@ -40,7 +40,7 @@ public sealed class ScreenPreview : ScriptBehaviour
             _started = true;
             // The run's tutorial shows only when it is looked at; the player's setting comes back once the screen opened.
             _tutorialOn = Settings.TutorialOn;
-            Settings.TutorialOn = _screen == "tutorial";
+            Settings.TutorialOn = _screen is "tutorial" or "tutorialpictures";
             manager.GameStarted += () => _runTime = 0f;
             manager.StartGame(GameDifficulty.Easy, null);
             return;
@@ -65,7 +65,7 @@ public sealed class ScreenPreview : ScriptBehaviour
         // The shop's first visit shows its tutorial only when that is looked at.
         Settings.TutorialOn = _screen switch
         {
-            "shoptutorial" => true,
+            "shoptutorial" or "tutorialpictures" => true,
             "shop" or "shopadvert" => false,
             _ => _tutorialOn,
         };
@@ -95,6 +95,10 @@ public sealed class ScreenPreview : ScriptBehaviour
                 break;
             case "chooseskill":
                 screens.Open<ChooseSkillScreen>();
+                break;
+            case "tutorialpictures":
+                // Left early, so the picture tutorial follows.
+                page.CurrentContext.Get<TutorialScreen>().VideoTutorial.Close();
                 break;
             case "shop":
             case "shoptutorial":
