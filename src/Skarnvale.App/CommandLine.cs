@@ -21,11 +21,10 @@ public sealed class CommandLine
           --seed N             play the first run on random seed N (each run logs its seed)
           --show-window NAME   once the main menu is up, show the global window NAME over it: error, corrupted,
                                loading, rate, login, update or loot (to look at it)
-          --screen NAME        start a run from the main menu and open its screen NAME: pause, pausesettings,
-                               gameover, secondchance, chooseskill, shop, shopadvert (no refresh stored),
-                               shoptutorial (the first visit's tutorial), tutorial (the run's video tutorial) or
-                               tutorialpictures (the picture tutorial after the video)
-                               (to look at a screen)
+          --screen NAME        start a run from the main menu and open its screen NAME (to look at it): pause,
+                               pausesettings, gameover, secondchance, lastchance (one life used), chooseskill,
+                               shop, shopadvert (no refresh stored), shoptutorial (the first visit's tutorial),
+                               tutorial (the run's video tutorial) or tutorialpictures (the pictures after it)
           --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages
                                or difficulty (to look at it)
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)

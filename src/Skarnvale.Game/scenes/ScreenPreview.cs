@@ -13,7 +13,7 @@ namespace SkarnvaleOnECS.Scenes;
 /// </summary>
 public sealed class ScreenPreview : ScriptBehaviour
 {
-    public static readonly IReadOnlyList<string> Names = ["pause", "gameover", "secondchance", "chooseskill", "shop", "shopadvert", "shoptutorial", "pausesettings", "tutorial", "tutorialpictures"];
+    public static readonly IReadOnlyList<string> Names = ["pause", "gameover", "secondchance", "lastchance", "chooseskill", "shop", "shopadvert", "shoptutorial", "pausesettings", "tutorial", "tutorialpictures"];
     private string _screen = string.Empty;
     private bool _started;
     private float _runTime = -1f;
@@ -91,6 +91,11 @@ public sealed class ScreenPreview : ScriptBehaviour
                 screens.Open<GameOverScreen>();
                 break;
             case "secondchance":
+                screens.Open<SecondChanceScreen>();
+                break;
+            case "lastchance":
+                // One life used already: the paid offer, or the chalk counter alone.
+                manager.State!.Player.UseLife();
                 screens.Open<SecondChanceScreen>();
                 break;
             case "chooseskill":
