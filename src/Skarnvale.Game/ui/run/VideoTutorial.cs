@@ -167,6 +167,8 @@ public sealed partial class VideoTutorial : LazyComponent
         _hideAnimation = new AnimationPlayer(this, new GroupOpacityTrack(_canvasGroup, new(0, 1f, Easing.QuadOut), new(300, 0f)));
         _hideAnimation.Ended += () =>
         {
+            // A paused video would keep its decoder running for the rest of the run.
+            _videoPlayer.Stop();
             Object.SetActive(false);
             HideAnimationEnded?.Invoke();
         };

@@ -80,6 +80,8 @@ public sealed class TutorialScreenTests : RunFixture
         Assert.False(Manager.IsPaused);
         Step(0.5);
         Assert.False(Tutorial.Object.ActiveSelf);
+        Assert.False(Video._videoPlayer.IsPlaying);
+        Assert.Equal(0, Video._videoPlayer.Time);
 
         // Back on for the next run of the same scene: still not shown again.
         Data.Settings.TutorialOn = true;
