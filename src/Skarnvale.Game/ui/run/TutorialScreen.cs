@@ -23,6 +23,7 @@ public sealed partial class TutorialScreen : LazyComponent, IGameStartListener
     [Dependency] private SavesProvider _savesProvider = null!;
     [Dependency] private SoundsManager _soundsManager = null!;
     [Dependency] private GameManager _gameManager = null!;
+    [Dependency] private GameScreens _gameScreens = null!;
     private bool _shownTutorial;
 
     /// <summary>(set in the scene)</summary>
@@ -45,6 +46,8 @@ public sealed partial class TutorialScreen : LazyComponent, IGameStartListener
             return;
         Object.SetActive(true);
         _gameManager.PauseGame();
+        // A window that opens and closes over the tutorial (an error, a loading blocker) leaves the run held.
+        _gameScreens.RunHeld = true;
         _soundsManager.OffMusic(0f);
         Application.SleepTimeout = NeverSleep;
         _shownTutorial = true;
@@ -59,6 +62,7 @@ public sealed partial class TutorialScreen : LazyComponent, IGameStartListener
         if (!IsShowing)
             return;
         IsShowing = false;
+        _gameScreens.RunHeld = false;
         _gameManager.ContinueGame(true);
         _soundsManager.SyncSettings();
         Application.SleepTimeout = SystemSetting;

@@ -33,6 +33,15 @@ public sealed class TutorialScreenTests : RunFixture
         Assert.True(Tutorial.CanvasGroup.BlocksRaycasts);
         Assert.Equal(TutorialScreen.NeverSleep, Application.SleepTimeout);
 
+        // A window over the tutorial and gone again: the run stays held.
+        var loading = Quillmoss.CompositeRoot.Context.Global.Get<SkarnvaleOnECS.UI.Windows.LoadingWindow>();
+        loading.ShowLoading();
+        Step(0.1);
+        loading.HideLoading();
+        Step(0.6);
+        Assert.True(Manager.IsPaused);
+        Assert.Equal(0f, Manager.TimeScale);
+
         Step(8);
         Assert.Equal(VideoTutorial.State.Error, Video.CurrentState);
         var message = Video._errorText!;
