@@ -13,24 +13,28 @@ public static class TutorialBuilder
 {
     public const string Table = VideoTutorial.Table;
 
+    /// <summary>Where the video plays: it is fitted into this box with its own shape kept.</summary>
+    public static readonly Vector2 VideoCentre = new(0f, 220f);
+    public static readonly Vector2 VideoBox = new(960f, 860f);
+
     public static VideoTutorial Build(Transform parent)
     {
         var obj = UiKit.Rect("Video tutorial", parent);
         var group = obj.AddComponent<CanvasGroup>();
         UiKit.Fill(UiKit.Rect("Back", obj.Transform), UiKit.Night, raycastTarget: true);
-        UiKit.Localized(obj.Transform, "Title", Table, "title", new Vector2(0f, 620f), new Vector2(700f, 130f), 80f, UiKit.Amber);
-        var screen = UiKit.Centered("Video", obj.Transform, new Vector2(0f, 200f), new Vector2(960f, 540f));
+        UiKit.Localized(obj.Transform, "Title", Table, "title", new Vector2(0f, 740f), new Vector2(700f, 130f), 80f, UiKit.Amber);
+        var screen = UiKit.Centered("Video", obj.Transform, VideoCentre, VideoBox);
         var picture = screen.AddComponent<RawImage>();
         var player = screen.AddComponent<VideoPlayer>();
-        var loading = UiKit.Localized(obj.Transform, "Loading", Table, "loading", new Vector2(0f, 200f), new Vector2(900f, 120f), 60f, UiKit.Ink).Object;
-        var error = UiKit.Centered("Error", obj.Transform, new Vector2(0f, 200f), new Vector2(960f, 540f));
+        var loading = UiKit.Localized(obj.Transform, "Loading", Table, "loading", VideoCentre, new Vector2(900f, 120f), 60f, UiKit.Ink).Object;
+        var error = UiKit.Centered("Error", obj.Transform, VideoCentre, new Vector2(960f, 540f));
         UiKit.Fill(error, UiKit.Panel, raycastTarget: true);
         var errorText = UiKit.Localized(error.Transform, "Text", Table, "error", new Vector2(0f, 100f), new Vector2(900f, 160f), 50f, UiKit.Ink);
         VideoTutorial? tutorial = null;
         UiKit.Button(error.Transform, "Retry", Table, "retry", new Vector2(0f, -120f), new Vector2(400f, 120f), () => tutorial?.Retry());
-        var pause = PauseToggle(obj.Transform, new Vector2(-250f, -200f));
-        UiKit.Button(obj.Transform, "Video back", Table, "rewind", new Vector2(250f, -200f), new Vector2(400f, 120f), () => tutorial?.VideoBack());
-        var start = UiKit.Button(obj.Transform, "Start", Table, "start", new Vector2(0f, -500f), new Vector2(600f, 160f), () => tutorial?.StartGame());
+        var pause = PauseToggle(obj.Transform, new Vector2(-250f, -330f));
+        UiKit.Button(obj.Transform, "Video back", Table, "rewind", new Vector2(250f, -330f), new Vector2(400f, 120f), () => tutorial?.VideoBack());
+        var start = UiKit.Button(obj.Transform, "Start", Table, "start", new Vector2(0f, -560f), new Vector2(600f, 160f), () => tutorial?.StartGame());
         start.Interactable = false;
         var fill = UiKit.Rect("Progress", start.Transform).AddComponent<Image>();
         fill.Sprite = Sprite.White;
@@ -40,7 +44,7 @@ public static class TutorialBuilder
         fill.RaycastTarget = false;
         // The watching fills the button under its caption.
         fill.Transform.SetAsFirstSibling();
-        var close = UiKit.Button(obj.Transform, "Close", Table, "close", new Vector2(380f, 820f), new Vector2(260f, 110f), () => tutorial?.Close());
+        var close = UiKit.Button(obj.Transform, "Close", Table, "close", new Vector2(400f, 860f), new Vector2(260f, 110f), () => tutorial?.Close());
         close.Object.SetActive(false);
         tutorial = obj.AddComponent<VideoTutorial>();
         tutorial._start = start;
@@ -52,7 +56,12 @@ public static class TutorialBuilder
         tutorial._error = error;
         tutorial._errorText = errorText.Object.GetComponent<LocalizeStringEvent>();
         tutorial._canvasGroup = group;
-        player.PlaybackStarted += () => picture.Texture = player.Texture;
+        player.PlaybackStarted += () =>
+        {
+            picture.Texture = player.Texture;
+            if (player.Texture != null)
+                screen.RectTransform!.SizeDelta = Fit(player.Texture.Width, player.Texture.Height, VideoBox);
+        };
         return tutorial;
     }
 
@@ -96,6 +105,15 @@ public static class TutorialBuilder
 
         story._autoStart = false;
         return story;
+    }
+
+    /// <summary>The largest size of a <paramref name="width"/> x <paramref name="height"/> picture inside <paramref name="box"/>.</summary>
+    public static Vector2 Fit(int width, int height, Vector2 box)
+    {
+        if (width <= 0 || height <= 0)
+            return box;
+        var scale = MathF.Min(box.X / width, box.Y / height);
+        return new Vector2(width * scale, height * scale);
     }
 
     /// <summary>The pause switch: the pause sign while playing, the play sign while paused.</summary>
