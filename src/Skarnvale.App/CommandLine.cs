@@ -25,8 +25,9 @@ public sealed class CommandLine
                                pausesettings, gameover, secondchance, lastchance (one life used), chooseskill,
                                shop, shopadvert (no refresh stored), shoptutorial (the first visit's tutorial),
                                tutorial (the run's video tutorial) or tutorialpictures (the pictures after it)
-          --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages
-                               or difficulty (to look at it)
+          --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages,
+                               difficulty, shop, achievements or notification (a reminder due at once,
+                               shown as a toast) (to look at it)
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
           --help               show this text
         """;
