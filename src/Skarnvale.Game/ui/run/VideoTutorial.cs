@@ -14,6 +14,8 @@ namespace SkarnvaleOnECS.UI.Run;
 /// downloaded into the cache. Once 90 % has played the video counts as watched. Order of a showing: loading, the
 /// close button after 5 s, the video (retried on errors, eleven times from a fresh showing), leaving it through the
 /// start or close button: watched switches the tutorial off and saves, otherwise the skip is reported with the time.
+/// A playback error while the video is still downloading waits for the download before trying again, and the
+/// download finishes into the cache even when the video is left early; leaving the scene cancels it.
 /// </summary>
 public sealed partial class VideoTutorial : LazyComponent
 {
@@ -104,7 +106,7 @@ public sealed partial class VideoTutorial : LazyComponent
             return;
         }
 
-        StartRoutine(DownloadRoutine());
+        StartDownload();
     }
 
     /// <summary>Bound to the start button.</summary>
@@ -188,7 +190,7 @@ public sealed partial class VideoTutorial : LazyComponent
     {
     }
 
-    protected override void Disabled()
+    protected override void Destroyed()
     {
         _download?.Dispose();
         _download = null;
@@ -253,11 +255,18 @@ public sealed partial class VideoTutorial : LazyComponent
 
     private IEnumerator PlayAgain()
     {
+        // While the video is still arriving there is nothing new to try: the next try waits for it.
+        while (_download is { IsDone: false })
+            yield return null;
         yield return new WaitForSecondsRealtime(RetryWait);
         SetPaused(false, true);
     }
 
-    private IEnumerator DownloadRoutine()
+    /// <summary>
+    /// Asks for the video and caches it for later showings. The download goes on when the tutorial is left, so a
+    /// player who skips early still gets the video next time; leaving the scene cancels it.
+    /// </summary>
+    private void StartDownload()
     {
         var key = GetKey(LocaleCode);
         // A hash whose file is gone would be answered "still current" and the file never come back.
@@ -269,15 +278,22 @@ public sealed partial class VideoTutorial : LazyComponent
         _download?.Dispose();
         var download = WebHostDownload.Start(address, path);
         _download = download;
-        while (!download.IsDone)
-            yield return null;
+        var queue = MainThreadQueue.Instance();
+        download.WhenDone(done => queue.Enqueue(() => Downloaded(done, key)));
+    }
+
+    private void Downloaded(WebHostDownload download, string key)
+    {
+        if (_download != download)
+            return;
+        _download = null;
         try
         {
             if (download.Succeeded && download.Result == "MISS")
             {
                 if (WebHostDownload.IsHash(download.Hash))
                 {
-                    Cache.CacheFile(path, key, download.Hash!, Extension);
+                    Cache.CacheFile(download.TargetPath, key, download.Hash!, Extension);
                     download.Keep();
                 }
                 else
@@ -297,8 +313,6 @@ public sealed partial class VideoTutorial : LazyComponent
         finally
         {
             download.Dispose();
-            if (_download == download)
-                _download = null;
         }
     }
 }
