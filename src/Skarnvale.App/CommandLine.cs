@@ -25,8 +25,10 @@ public sealed class CommandLine
           --seed N             play the first run on random seed N (each run logs its seed)
           --show-window NAME   once the main menu is up, show the global window NAME over it: error, corrupted,
                                loading, rate, login, update or loot (to look at it)
-          --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
-                               secondchance, chooseskill or shop (to look at a screen)
+          --screen NAME        start a run from the main menu and open its screen NAME (to look at it): pause,
+                               pausesettings, gameover, secondchance, lastchance (one life used), chooseskill,
+                               shop, shopadvert (no refresh stored), shoptutorial (the first visit's tutorial),
+                               tutorial (the run's video tutorial) or tutorialpictures (the pictures after it)
           --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages,
                                difficulty, shop, achievements, notification (a reminder due at once,
                                shown as a toast), workshop, picker (the workshop's picker) or box (the

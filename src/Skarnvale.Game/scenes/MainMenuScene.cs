@@ -134,7 +134,7 @@ public static class MainMenuScene
         return window;
     }
 
-    private static void AddSwitch<T>(Transform parent, string name, string entry, float y) where T : SettingsToggle, new()
+    internal static void AddSwitch<T>(Transform parent, string name, string entry, float y) where T : SettingsToggle, new()
     {
         var toggle = MenuKit.SwitchRow(parent, name, Table, entry, new Vector2(0f, y), 760f);
         toggle.Object.Parent!.AddComponent<T>().Toggle = toggle;
