@@ -44,6 +44,7 @@ public static class GameScene
         var sounds = Quillmoss.CompositeRoot.Context.Global.GetIfExists<SoundsManager>();
         var effects = RunEffects.Build(sounds)[0].Object;
         var drops = RunEnemies.Build(sounds)[0].Object;
+        DirectedAndAreaSkillTemplates.Register(sounds);
         var heroParts = RunHero.Build(camera);
         var hero = camera.Object.GetComponent<FollowTarget>()!.Target!;
         var follow = ground.AddComponent<FollowTarget>();

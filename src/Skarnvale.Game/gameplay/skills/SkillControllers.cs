@@ -1,5 +1,6 @@
 using Quillmoss.CompositeRoot;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
+using SkarnvaleOnECS.Gameplay.Core.Skills;
 
 namespace SkarnvaleOnECS.Gameplay.Core;
 
@@ -10,5 +11,18 @@ namespace SkarnvaleOnECS.Gameplay.Core;
 internal static class SkillControllers
 {
     public static readonly IReadOnlyDictionary<SkillID, Func<Context, ISkillController>> Map =
-        new Dictionary<SkillID, Func<Context, ISkillController>>();
+        new Dictionary<SkillID, Func<Context, ISkillController>>
+        {
+            // Directed, landing and area skills.
+            [SkillID.Extinguisher] = ExtinguisherSkill.FastCreate,
+            [SkillID.Berserk] = BerserkSkill.FastCreate,
+            [SkillID.Lighter] = LighterSkill.FastCreate,
+            [SkillID.WaterJet] = WaterJetSkill.FastCreate,
+            [SkillID.Beehive] = BeehiveSkill.FastCreate,
+            [SkillID.Chalk] = ChalkSkill.FastCreate,
+            [SkillID.Matches] = MatchesSkill.FastCreate,
+            [SkillID.Frog] = FrogSkill.FastCreate,
+            [SkillID.Blackhole] = BlackHoleSkill.FastCreate,
+            [SkillID.LavaBall] = LavaBallSkill.FastCreate,
+        };
 }
