@@ -1,4 +1,6 @@
 using System.Globalization;
+using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.Scenes;
 using SkarnvaleOnECS.UI.Menus;
 using SkarnvaleOnECS.UI.Windows;
 
@@ -12,8 +14,10 @@ public sealed class CommandLine
           --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
           --frames N           run N frames, then quit cleanly
           --screenshot FILE    write a PNG of the last frame to FILE (when the program quits)
-          --scene NAME         start in scene NAME: bootstrap (default), gallery (every widget)
-                               or art (every picture, animation and sound)
+          --scene NAME         start in scene NAME: bootstrap (default), gallery (every widget),
+                               art (every picture, animation and sound) or skills (a run in which each
+                               skill in turn fights a crowd at its highest level)
+          --skill NAME         with --scene skills: show only skill NAME (Bavovna, Drotyk, ...)
           --headless           run the loop without a window; nothing is drawn
           --window WxH         open the window at W x H pixels (default: 540x960, made smaller to fit the screen)
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
@@ -36,7 +40,7 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private init; }
 
     /// <summary>The scenes the program can start in.</summary>
-    public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery", "art"];
+    public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery", "art", "skills"];
 
     public string Scene { get; private init; } = "bootstrap";
 
@@ -62,6 +66,9 @@ public sealed class CommandLine
     /// <summary>What to open on the main menu (--open-menu); null: nothing.</summary>
     public string? OpenMenu { get; private init; }
 
+    /// <summary>The one skill the skills scene shows (--skill); null: every skill in turn.</summary>
+    public SkillID? Skill { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -70,6 +77,7 @@ public sealed class CommandLine
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
+        SkillID? skill = null;
         bool headless = false, help = false, autoplay = false;
         (int, int)? window = null;
         var widgets = new List<string>();
@@ -167,6 +175,18 @@ public sealed class CommandLine
 
                     screen = screenName;
                     break;
+                case "--skill":
+                    if (!TryValue(args, ref i, out var skillName, ref error))
+                        return new CommandLine();
+                    if (!Enum.TryParse<SkillID>(skillName, ignoreCase: true, out var skillId) || !Enum.IsDefined(skillId)
+                        || skillId == SkillID.CheapToilet || char.IsAsciiDigit(skillName[0]))
+                    {
+                        error = $"--skill must be one of {string.Join(", ", SkillShowcase.Shown)}, not '{skillName}'.";
+                        return new CommandLine();
+                    }
+
+                    skill = skillId;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -182,7 +202,13 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu };
+        if (skill != null && scene != "skills")
+        {
+            error = "--skill needs --scene skills.";
+            return new CommandLine();
+        }
+
+        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu };
     }
 
     private static (int, int)? ParseSize(string text)

@@ -103,6 +103,8 @@ public static class Program
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
             if (options.Screen != null)
                 ScreenPreview.Start(options.Screen);
+            if (options.Scene == "skills")
+                SkillShowcase.Start(options.Skill);
             Log.Info($"Scene '{first}' shown.");
             if (options.Autoplay)
                 Autoplay.Install();

@@ -15,7 +15,7 @@ namespace SkarnvaleOnECS.Scenes;
 /// <summary>
 /// The factory templates of the skills shot along a line or laid around the hero, under their content keys. Each
 /// instance is a kinematic trigger wearing its key's art, sized by the skill's radius (the art is one unit in radius
-/// at scale 1; jets and flames reach from their pivot to the right), sounding its launch when handed out. The rage,
+/// at scale 1; jets and flames reach from their pivot to the right), sounding its launch when handed out (a match when it is thrown and when it lands). The rage,
 /// the swarm, the flame and the jets sit in the hero's container, so they go where the hero goes.
 /// </summary>
 public static class DirectedAndAreaSkillTemplates
@@ -58,37 +58,38 @@ public static class DirectedAndAreaSkillTemplates
         new(SkillID.WaterJet, Shape.Bar, 2.4f, 0.45f, OverheadOrder) { OnHero = true, SizeModifier = new Vector2(4f, 2f) },
     ];
 
-    /// <summary>The content key of a skill's factory template.</summary>
-    public static string FactoryKey(SkillID skill) => $"skills/{skill.ToString().ToLowerInvariant()}-factory";
-
-    /// <summary>Adds the templates to the skill factory templates; their sounds go to <paramref name="sounds"/>' effects group.</summary>
-    public static void Register(SoundsManager? sounds)
+    /// <summary>Adds the templates to the skill factory templates.</summary>
+    public static void Register()
     {
-        var group = sounds?.Mixer?.FindGroup(GameMixer.EffectsGroup);
         foreach (var look in Looks)
-            SkillFactoryTemplates.Register(FactoryKey(look.Skill), Factory(look.Skill, look.OnHero, Proxy(look, group)));
-        SkillFactoryTemplates.Register(FactoryKey(SkillID.Matches), Factory(SkillID.Matches, false, Match(group)));
+            SkillFactoryTemplates.Register(RunSkills.FactoryKey(look.Skill), Factory(look.Skill, look.OnHero, Proxy(look)));
+        var matches = RunSkills.FactoryKey(SkillID.Matches);
+        SkillFactoryTemplates.Register(matches, RunSkills.General(matches, Match(EffectsGroup())));
     }
 
-    private static Template<SkillFactory> Factory(SkillID skill, bool onHero, Template<SkillProxy> proxy) =>
-        new(FactoryKey(skill), root =>
-        {
-            var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
-            var factory = onHero ? root.AddComponent<OnHeroSkillFactory>() : root.AddComponent<GeneralSkillFactory>();
-            factory.Template = proxy;
-            setter.Objects = [factory];
-        });
+    private static AudioMixerGroup? EffectsGroup() =>
+        Context.Global.GetIfExists<SoundsManager>()?.Mixer?.FindGroup(GameMixer.EffectsGroup);
 
-    private static Template<SkillProxy> Proxy(Look look, AudioMixerGroup? group) => new(FactoryKey(look.Skill) + " instance", root =>
+    private static Template<SkillFactory> Factory(SkillID skill, bool onHero, Template<SkillProxy> proxy) =>
+        !onHero
+            ? RunSkills.General(RunSkills.FactoryKey(skill), proxy)
+            : new(RunSkills.FactoryKey(skill), root =>
+            {
+                var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
+                var factory = root.AddComponent<OnHeroSkillFactory>();
+                factory.Template = proxy;
+                setter.Objects = [factory];
+            });
+
+    private static Template<SkillProxy> Proxy(Look look) => new(RunSkills.FactoryKey(look.Skill) + " instance", root =>
     {
         var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
         var proxy = root.AddComponent<SkillProxy>();
         proxy.FaceTowardsMovement = look.FacesMovement;
         var collider = Body(root, look.Shape, look.Length, look.Width);
-        var animator = Picture(root, FactoryKey(look.Skill), look.Order, 1f);
+        var animator = Picture(root, RunSkills.FactoryKey(look.Skill), look.Order, 1f);
         var scaler = root.AddComponent<SkillScaler>();
         scaler.Modifier = look.SizeModifier;
-        var sound = Sound(root, ArtKeys.SkillLaunch(look.Skill), group);
 
         Hit(root, proxy, collider);
         if (look.Attracts)
@@ -99,23 +100,22 @@ public static class DirectedAndAreaSkillTemplates
         }
 
         proxy.OnStateSync += scaler.Sync;
-        proxy.OnActivated += sound.Play;
         proxy.OnTimeScaleChanged += scale => animator.Speed = scale;
-        setter.Objects = [sound, proxy];
+        setter.Objects = [proxy, .. RunSkills.LaunchSound(root, proxy, look.Skill)];
     });
 
     /// <summary>
     /// A match: a small burning stick while it flies, trailing sparks, then a patch of flames where it lands. The
     /// proxy sizes it itself (the stick is drawn larger than the skill's small size).
     /// </summary>
-    private static Template<SkillProxy> Match(AudioMixerGroup? group) => new(FactoryKey(SkillID.Matches) + " instance", root =>
+    private static Template<SkillProxy> Match(AudioMixerGroup? group) => new(RunSkills.FactoryKey(SkillID.Matches) + " instance", root =>
     {
         const float lookScale = 3.5f;
         var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
         var proxy = root.AddComponent<MatchesSkillProxy>();
         proxy.FaceTowardsMovement = false;
         var collider = Body(root, Shape.Circle, 1.5f, 0f);
-        var key = FactoryKey(SkillID.Matches);
+        var key = RunSkills.FactoryKey(SkillID.Matches);
         var animator = Picture(root, key, RollingOrder, lookScale);
         proxy.SpriteRenderer = animator.GetComponent<SpriteRenderer>();
         var art = GameArt.Library;

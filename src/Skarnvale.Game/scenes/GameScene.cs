@@ -41,10 +41,10 @@ public static class GameScene
         var screens = run.AddComponent<GameScreens>();
         screens.CameraGrayScale = grayScale;
         run.AddComponent<GameMemberPoolFactory>();
+        RunSkills.Register();
         var sounds = Quillmoss.CompositeRoot.Context.Global.GetIfExists<SoundsManager>();
         var effects = RunEffects.Build(sounds)[0].Object;
         var drops = RunEnemies.Build(sounds)[0].Object;
-        DirectedAndAreaSkillTemplates.Register(sounds);
         var heroParts = RunHero.Build(camera);
         var hero = camera.Object.GetComponent<FollowTarget>()!.Target!;
         var follow = ground.AddComponent<FollowTarget>();

@@ -13,16 +13,25 @@ internal static class SkillControllers
     public static readonly IReadOnlyDictionary<SkillID, Func<Context, ISkillController>> Map =
         new Dictionary<SkillID, Func<Context, ISkillController>>
         {
-            // Directed, landing and area skills.
+            // Projectile volleys.
+            [SkillID.Bavovna] = BavovnaSkill.FastCreate,
+            [SkillID.Drotyk] = DrotykSkill.FastCreate,
+            [SkillID.Arcanoid] = ArcanoidSkill.FastCreate,
+            [SkillID.Tires] = TiresSkill.FastCreate,
+            [SkillID.CocaCork] = CocaCorkSkill.FastCreate,
+
+            // Directed and landing projectiles, and the areas around the hero.
             [SkillID.Extinguisher] = ExtinguisherSkill.FastCreate,
+            [SkillID.LavaBall] = LavaBallSkill.FastCreate,
+            [SkillID.Matches] = MatchesSkill.FastCreate,
+            [SkillID.Beehive] = BeehiveSkill.FastCreate,
             [SkillID.Berserk] = BerserkSkill.FastCreate,
             [SkillID.Lighter] = LighterSkill.FastCreate,
-            [SkillID.WaterJet] = WaterJetSkill.FastCreate,
-            [SkillID.Beehive] = BeehiveSkill.FastCreate,
             [SkillID.Chalk] = ChalkSkill.FastCreate,
-            [SkillID.Matches] = MatchesSkill.FastCreate,
             [SkillID.Frog] = FrogSkill.FastCreate,
             [SkillID.Blackhole] = BlackHoleSkill.FastCreate,
-            [SkillID.LavaBall] = LavaBallSkill.FastCreate,
+            [SkillID.WaterJet] = WaterJetSkill.FastCreate,
+
+            // Companions and delayed explosions.
         };
 }
