@@ -22,6 +22,9 @@ public static class DirectedAndAreaSkillTemplates
 {
     private const int GroundOrder = 1;
     private const int RollingOrder = 3;
+
+    /// <summary>Over the enemies it burns, under the hero it surrounds.</summary>
+    private const int AuraOrder = 3;
     private const int OverheadOrder = 6;
 
     private enum Shape
@@ -49,8 +52,8 @@ public static class DirectedAndAreaSkillTemplates
     [
         new(SkillID.Extinguisher, Shape.Bar, 2.2f, 0.6f, OverheadOrder),
         new(SkillID.LavaBall, Shape.Circle, 0.55f, 0f, RollingOrder),
-        new(SkillID.Beehive, Shape.Circle, 1f, 0f, OverheadOrder) { OnHero = true },
-        new(SkillID.Berserk, Shape.Circle, 1f, 0f, GroundOrder) { OnHero = true },
+        new(SkillID.Beehive, Shape.Circle, 1f, 0f, GroundOrder) { OnHero = true },
+        new(SkillID.Berserk, Shape.Circle, 1f, 0f, AuraOrder) { OnHero = true },
         new(SkillID.Lighter, Shape.Bar, 1.9f, 0.9f, OverheadOrder) { OnHero = true },
         new(SkillID.Chalk, Shape.Circle, 0.9f, 0f, GroundOrder),
         new(SkillID.Frog, Shape.Circle, 1f, 0f, GroundOrder),
@@ -215,7 +218,7 @@ public static class DirectedAndAreaSkillTemplates
             particles.Bursts.Add(new ParticleBurst(0f, 2));
             particles.StartLifetime = new ParticleRange(0.4f, 0.7f);
             particles.StartSpeed = new ParticleRange(0.2f, 0.6f);
-            particles.StartSize = new ParticleRange(0.5f, 0.8f);
+            particles.StartSize = new ParticleRange(0.9f, 1.3f);
             particles.StartColor = new ParticleColorRange(Color.White, new Color(1f, 0.8f, 0.6f));
             particles.EmitAngle = 90f;
             particles.Spread = 40f;
