@@ -17,15 +17,17 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// A look at the skills in the window: once the main menu is up a run starts; the hero stands still and cannot
-/// die, a crowd of walkers keeps coming, and each shown skill in turn is the run's only skill, levelled to its
-/// highest level (one level per entry of its level-up table). A skill without a controller is skipped.
+/// die, a standing crowd around it (the run spawns no enemies of its own) is refilled as it falls or is pushed
+/// away, and each shown skill in turn is the run's only skill, levelled to its highest level (one level per entry
+/// of its level-up table). A skill without a controller is skipped.
 /// </summary>
 public sealed class SkillShowcase : ScriptBehaviour
 {
     /// <summary>Run seconds each skill is shown before the next one takes over.</summary>
     public const float SecondsPerSkill = 8f;
 
-    private const int Crowd = 14;
+    private const int Crowd = 16;
+    private const float OutOfPicture = 7.5f;
 
     // Projectile volleys.
     private static readonly SkillID[] Volleys = [SkillID.Bavovna, SkillID.Drotyk, SkillID.Arcanoid, SkillID.Tires, SkillID.CocaCork];
@@ -154,10 +156,14 @@ public sealed class SkillShowcase : ScriptBehaviour
             _shownUntil = -1f;
         }
 
-        // Level-ups of the hero open their screen; the showcase keeps the run going.
+        // The hero never levels up (its screen would cover the skill); any other screen is closed at once.
+        run.Player.TimeToLevelUp = run.Player.LevelUpDelay;
         if (Context.Global.Get<WindowSystem>().Current is IGameScreen screen)
             screen.Close();
         run.Player.FullyRestoreHealth();
+        // Only the showcase's crowd: walkers of the run's own would hide the hero in its hurt colour.
+        if (run.EnemySpawner.SpawnerSettings is { } spawner)
+            spawner.MaxEnemiesAmount = 0;
         KeepCrowd(page.CurrentContext, run);
         if (_shown.Length > 0 && run.PlayTime >= _shownUntil)
             ShowNext(page.CurrentContext.Get<SkillsManager>(), run);
@@ -184,14 +190,27 @@ public sealed class SkillShowcase : ScriptBehaviour
 
     private void KeepCrowd(Context scope, GameState run)
     {
-        _crowd.RemoveAll(static e => !EngineObject.Exists(e) || e.Released || !e.Entity.IsAlive());
         var hero = run.Player.Position;
+        // Felled enemies are replaced, and so are those pushed out of the picture.
+        for (var i = _crowd.Count - 1; i >= 0; i--)
+        {
+            var enemy = _crowd[i];
+            if (EngineObject.Exists(enemy) && enemy.IsAlive && Vector2.Distance(enemy.Position, hero) > OutOfPicture)
+            {
+                enemy.Release();
+                run.DeletedEnemy();
+            }
+
+            if (!EngineObject.Exists(enemy) || !enemy.IsAlive)
+                _crowd.RemoveAt(i);
+        }
+
         while (_crowd.Count < Crowd)
         {
             var angle = RandomSource.Value * MathF.Tau;
-            var distance = 4f + RandomSource.Value * 4f;
+            var distance = 2.5f + RandomSource.Value * 4.5f;
             var at = hero + distance * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            _crowd.Add(PlaceEnemy(scope, run, at, 60f, walks: true));
+            _crowd.Add(PlaceEnemy(scope, run, at, 60f, walks: false));
         }
     }
 }
