@@ -27,8 +27,9 @@ public sealed class CommandLine
                                loading, rate, login, update or loot (to look at it)
           --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
                                secondchance, chooseskill or shop (to look at a screen)
-          --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages
-                               or difficulty (to look at it)
+          --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages,
+                               difficulty, shop, achievements or notification (a reminder due at once,
+                               shown as a toast) (to look at it)
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
           --help               show this text
         """;
