@@ -1,5 +1,4 @@
 using Quillmoss.CompositeRoot;
-using SkarnvaleOnECS.Gameplay.Utils;
 
 namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 
@@ -15,11 +14,7 @@ public sealed partial class BerserkSkill : ContinuousDamageSkillBase
     {
     }
 
-    public override void CooldownEnded()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, State.Duration);
-        Spawn();
-    }
+    protected override float FireDelay => State.Duration;
 
     public override void LvlUp()
     {

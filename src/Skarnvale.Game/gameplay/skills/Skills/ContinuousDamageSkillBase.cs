@@ -14,6 +14,9 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 public abstract class ContinuousDamageSkillBase(GameManager gameManager)
     : GeneralSkillBase(gameManager), IHitListener, IInstanceTimerListener, ICooldownListener
 {
+    /// <summary>What a cooldown's end adds to the wait for the next one (the lifetime, for a skill that counts from its instances' end).</summary>
+    protected virtual float FireDelay => 0f;
+
     /// <summary>Where the hero stands now.</summary>
     protected Vector2 HeroPosition => GameManager.State?.Player.Position ?? Vector2.Zero;
 
@@ -30,9 +33,9 @@ public abstract class ContinuousDamageSkillBase(GameManager gameManager)
         proxy.Release();
     }
 
-    public virtual void CooldownEnded()
+    public void CooldownEnded()
     {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
+        SkillControllerUtils.ResetCooldownTimer(this, FireDelay);
         Spawn();
     }
 

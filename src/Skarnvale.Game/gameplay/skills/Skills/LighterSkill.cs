@@ -1,7 +1,6 @@
 using Quillmoss.CompositeRoot;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
-using SkarnvaleOnECS.Gameplay.Utils;
 
 namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 
@@ -17,11 +16,7 @@ public sealed partial class LighterSkill : ContinuousDamageSkillBase
     {
     }
 
-    public override void CooldownEnded()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, State.Duration);
-        Spawn();
-    }
+    protected override float FireDelay => State.Duration;
 
     public override void LvlUp() => CooldownEnded();
 

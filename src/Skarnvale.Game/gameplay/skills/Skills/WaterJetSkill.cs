@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
-using SkarnvaleOnECS.Gameplay.Utils;
 using SkarnvaleOnECS.Gameplay.Views.Decoration;
 
 namespace SkarnvaleOnECS.Gameplay.Core.Skills;
@@ -31,11 +30,7 @@ public sealed class WaterJetSkill : ContinuousDamageSkillBase
         return new WaterJetSkill(context.Get<GameManager>(), context);
     }
 
-    public override void CooldownEnded()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, State.Duration);
-        Spawn();
-    }
+    protected override float FireDelay => State.Duration;
 
     public override void LvlUp() => CooldownEnded();
 
