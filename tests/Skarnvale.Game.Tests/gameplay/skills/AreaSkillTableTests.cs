@@ -6,13 +6,14 @@ using SkarnvaleOnECS.Gameplay.Core.Skills;
 using SkarnvaleOnECS.Gameplay.Core.States;
 using SkarnvaleOnECS.Gameplay.Views.Skill;
 using SkarnvaleOnECS.Scenes;
+using SkarnvaleOnECS.UI.Common;
 
 namespace Skarnvale.Game.Tests.Gameplay.Skills;
 
 /// <summary>
 /// The skills whose instances stay where they appear and burn what they touch, in a real run: picking one fires it,
 /// an enemy inside an instance's reach loses the state's damage per second, one just beyond it loses nothing, the
-/// instances go after their lifetime, the next fire waits for the cooldown, and every level of the table fires.
+/// instances go after their lifetime (each sounds its launch), the next fire waits for the cooldown, and every level of the table fires.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class AreaSkillTableTests : SkillFixture
@@ -63,6 +64,7 @@ public sealed class AreaSkillTableTests : SkillFixture
         Fire(skill);
         Frames(1);
         var proxy = Assert.Single(Live(skill));
+        Assert.NotNull(proxy.Object.GetComponentInChildren<AudioPlayer>()?.Asset);
         var (inside, beyond) = Points(proxy, row, state);
         var burnt = EnemyAt(inside - Hero, health: 1000f);
         var spared = EnemyAt(beyond - Hero);
