@@ -31,6 +31,8 @@ public sealed class CommandLine
                                difficulty, shop, achievements or notification (a reminder due at once,
                                shown as a toast) (to look at it)
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
+          --trial-sounds       play the skills' sounds through the shared, limited trial sources
+          --trial-effect KEY   also play the burst effect KEY (such as effects/tires-hit) for every skill effect
           --help               show this text
         """;
 
@@ -70,16 +72,22 @@ public sealed class CommandLine
     /// <summary>The one skill the skills scene shows (--skill); null: every skill in turn.</summary>
     public SkillID? Skill { get; private init; }
 
+    /// <summary>The game scene gets the designers' skill sound trial parts (--trial-sounds, or --trial-effect).</summary>
+    public bool TrialSounds { get; private init; }
+
+    /// <summary>The burst effect every skill effect is replaced by (--trial-effect); null: the skills keep theirs.</summary>
+    public string? TrialEffect { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null;
+        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, trialEffect = null;
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
         SkillID? skill = null;
-        bool headless = false, help = false, autoplay = false;
+        bool headless = false, help = false, autoplay = false, trialSounds = false;
         (int, int)? window = null;
         var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -188,6 +196,21 @@ public sealed class CommandLine
 
                     skill = skillId;
                     break;
+                case "--trial-sounds":
+                    trialSounds = true;
+                    break;
+                case "--trial-effect":
+                    if (!TryValue(args, ref i, out var effect, ref error))
+                        return new CommandLine();
+                    if (SkarnvaleOnECS.Art.Recipes.Effects.Of(effect) is not { Loops: false })
+                    {
+                        error = $"--trial-effect must be a burst effect such as effects/tires-hit, not '{effect}'.";
+                        return new CommandLine();
+                    }
+
+                    trialSounds = true;
+                    trialEffect = effect;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -209,7 +232,7 @@ public sealed class CommandLine
             return new CommandLine();
         }
 
-        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu };
+        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, TrialSounds = trialSounds, TrialEffect = trialEffect };
     }
 
     private static (int, int)? ParseSize(string text)

@@ -92,6 +92,8 @@ public static class Program
             Time.TargetFrameRate = 60;
             runtime.Localization.Load(Path.Combine(runtime.ContentRoot, "strings"));
             GameScenes.Register(runtime.Catalog);
+            if (options.TrialSounds)
+                runtime.Catalog.Register(GameScene.SceneName, scene => GameScene.Build(scene, () => SkillSoundTrials.Build(options.TrialEffect)));
             runtime.Catalog.Register(GalleryScene.SceneName, GalleryScene.Build);
             runtime.Catalog.Register(ArtScene.SceneName, ArtScene.Build);
             var first = options.Scene switch

@@ -84,4 +84,24 @@ public class CommandLineTests
         CommandLine.Parse(["--seed", text], out var error);
         Assert.StartsWith("--seed needs a whole number", error);
     }
+
+    [Theory]
+    [InlineData(new[] { "--trial-sounds" }, true, null)]
+    [InlineData(new[] { "--trial-effect", "effects/tires-hit" }, true, "effects/tires-hit")]
+    [InlineData(new string[0], false, null)]
+    public void The_skill_sound_trials_are_asked_for_with_or_without_one_effect(string[] args, bool trials, string? effect)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((trials, effect), (options.TrialSounds, options.TrialEffect));
+    }
+
+    [Theory]
+    [InlineData("effects/nothing")]
+    [InlineData("effects/bullet-trail")]
+    public void A_trial_effect_that_is_no_burst_is_refused(string key)
+    {
+        CommandLine.Parse(["--trial-effect", key], out var error);
+        Assert.StartsWith("--trial-effect must be a burst effect", error);
+    }
 }
