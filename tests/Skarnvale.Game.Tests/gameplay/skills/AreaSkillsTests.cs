@@ -86,6 +86,23 @@ public sealed class AreaSkillsTests : SkillFixture
     }
 
     [Fact]
+    public void An_enemy_that_leaves_the_swarm_is_settled_for_its_time_inside_and_burns_no_more()
+    {
+        var hive = StartWith(SkillID.Beehive);
+        var enemy = EnemyAt(new Vector2(2f, 0f), health: 1000f);
+        Seconds(0.6);
+        var inside = Lost(enemy);
+        Assert.True(inside > 0f);
+        enemy.Transform.Position = new Vector3(Hero + new Vector2(hive.State.RadiusOrSize + 5f, 0f), 0f);
+        Frames(3);
+        var settled = Lost(enemy);
+        Assert.True(settled > inside, "the time since the last commit is settled on leaving");
+        Seconds(1.0);
+        Assert.Equal(settled, Lost(enemy));
+        Assert.Equal(settled, hive.State.Statistics!.DamageDealt, 2);
+    }
+
+    [Fact]
     public void A_rage_levelled_up_while_it_burns_ends_a_new_one_starts_and_the_cooldown_counts_after_its_lifetime()
     {
         var berserk = StartWith(SkillID.Berserk, level: 1, quietCooldown: false);
