@@ -23,5 +23,9 @@ internal static class SkillControllers
             // Directed and landing projectiles, and the areas around the hero.
 
             // Companions and delayed explosions.
+            [SkillID.LadyBug] = LadyBugSkill.FastCreate,
+            [SkillID.SunnyBunny] = SunnyBunnySkill.FastCreate,
+            [SkillID.GumMine] = GumMineSkill.FastCreate,
+            [SkillID.LovePoison] = LovePoisonSkill.FastCreate,
         };
 }
