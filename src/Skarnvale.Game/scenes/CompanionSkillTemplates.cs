@@ -21,8 +21,8 @@ public static class CompanionSkillTemplates
     /// <summary>A ladybug's bite reaches this far from its middle, world units.</summary>
     public const float LadyBugRadius = 0.35f;
 
-    /// <summary>The sunny bunny's burning circle per unit of the skill's radius or size (its look scales with it).</summary>
-    public const float SunnyBunnyRadius = 1f;
+    /// <summary>The sunny bunny's burning circle at scale 1; its scaler makes the circle's radius the skill's radius or size.</summary>
+    public const float SunnyBunnyRadius = 0.5f;
 
     public static Template<SkillFactory> LadyBugFactory() => new(RunSkills.FactoryKey(SkillID.LadyBug), root =>
     {
@@ -115,6 +115,7 @@ public static class CompanionSkillTemplates
             if (scaled)
             {
                 var scaler = root.AddComponent<SkillScaler>();
+                scaler.Modifier = new Vector2(1f / radius);
                 proxy.OnStateSync += scaler.Sync;
             }
 
