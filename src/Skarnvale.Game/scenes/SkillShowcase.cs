@@ -17,7 +17,7 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// A look at the skills in the window: once the main menu is up a run starts; the hero stands still and cannot
-/// die, a crowd of walkers keeps coming, and each shown skill in turn is the run's only skill, levelled to its
+/// die, a standing crowd around it is refilled as it falls, and each shown skill in turn is the run's only skill, levelled to its
 /// highest level (one level per entry of its level-up table). A skill without a controller is skipped.
 /// </summary>
 public sealed class SkillShowcase : ScriptBehaviour
@@ -25,7 +25,7 @@ public sealed class SkillShowcase : ScriptBehaviour
     /// <summary>Run seconds each skill is shown before the next one takes over.</summary>
     public const float SecondsPerSkill = 8f;
 
-    private const int Crowd = 14;
+    private const int Crowd = 16;
 
     // Projectile volleys.
     private static readonly SkillID[] Volleys = [SkillID.Bavovna, SkillID.Drotyk, SkillID.Arcanoid, SkillID.Tires, SkillID.CocaCork];
@@ -184,14 +184,15 @@ public sealed class SkillShowcase : ScriptBehaviour
 
     private void KeepCrowd(Context scope, GameState run)
     {
-        _crowd.RemoveAll(static e => !EngineObject.Exists(e) || e.Released || !e.Entity.IsAlive());
         var hero = run.Player.Position;
+        // Felled enemies are replaced, and so are those pushed so far that the run deletes them.
+        _crowd.RemoveAll(static e => !EngineObject.Exists(e) || !e.IsAlive);
         while (_crowd.Count < Crowd)
         {
             var angle = RandomSource.Value * MathF.Tau;
-            var distance = 4f + RandomSource.Value * 4f;
+            var distance = 2.5f + RandomSource.Value * 4.5f;
             var at = hero + distance * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            _crowd.Add(PlaceEnemy(scope, run, at, 60f, walks: true));
+            _crowd.Add(PlaceEnemy(scope, run, at, 60f, walks: false));
         }
     }
 }

@@ -1,10 +1,9 @@
 using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
-using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills.Moving;
 using SkarnvaleOnECS.Gameplay.Helpers;
 using SkarnvaleOnECS.Gameplay.Systems;
-using SkarnvaleOnECS.Gameplay.Utils;
 using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.Gameplay.Views.Skill;
 
@@ -14,7 +13,7 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 /// Balls at the nearest enemies on every cooldown. After each hit a ball turns to another enemy near it (never back
 /// to the one just hit), or flies off at random, until its penetration is used up.
 /// </summary>
-public sealed partial class ArcanoidSkill : GeneralSkillBase, IHitListener, IInstanceTimerListener, ICooldownListener
+public sealed partial class ArcanoidSkill : VolleySkill<AdditionalSkillData>
 {
     /// <summary>How far from the ball the next enemy is looked for.</summary>
     public const float RetargetRadius = 6f;
@@ -28,28 +27,9 @@ public sealed partial class ArcanoidSkill : GeneralSkillBase, IHitListener, IIns
         _enemiesHelper = enemiesHelper;
     }
 
-    public void CooldownEnded()
+    public override void StartHittingEnemy(Enemy enemy, SkillProxy proxy)
     {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
-    }
-
-    public override void LvlUp()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
-    }
-
-    public override void SyncState()
-    {
-        UpdateCooldown();
-        ProjectileVolley.SyncInFlight(Factory, State);
-    }
-
-    public void InstanceTimerEnd(SkillProxy proxy) => proxy.Release();
-
-    public void StartHittingEnemy(Enemy enemy, SkillProxy proxy)
-    {
+        ArgumentNullException.ThrowIfNull(proxy);
         DealInstantDamage(enemy);
         if (ProjectileVolley.HitEnds(proxy, State))
         {
@@ -64,17 +44,5 @@ public sealed partial class ArcanoidSkill : GeneralSkillBase, IHitListener, IIns
             : ProjectileVolley.RandomDirection();
     }
 
-    public void StopHittingEnemy(Enemy enemy, SkillProxy proxy)
-    {
-    }
-
-    protected override void OnActivated() => UpdateCooldown();
-
-    protected override void OnResetState()
-    {
-    }
-
-    private void UpdateCooldown() => SkillControllerUtils.SetCooldown(this, State.Cooldown);
-
-    private void Spawn() => ProjectileVolley.FireAimed(Factory, State, GameManager.State!.Player.Position, _enemiesHelper, countsHits: true);
+    protected override void Spawn() => ProjectileVolley.FireAimed(Factory, State, GameManager.State!.Player.Position, _enemiesHelper, countsHits: true);
 }

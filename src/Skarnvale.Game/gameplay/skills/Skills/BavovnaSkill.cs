@@ -1,14 +1,12 @@
+using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
-using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills.Moving;
 using SkarnvaleOnECS.Gameplay.Factories;
-using SkarnvaleOnECS.Gameplay.Factories.Skills;
 using SkarnvaleOnECS.Gameplay.Helpers;
-using SkarnvaleOnECS.Gameplay.Utils;
 using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.Gameplay.Views.Skill;
 
@@ -18,7 +16,7 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 /// Rockets at the nearest enemies on every cooldown. A rocket explodes on its first contact: every enemy within the
 /// skill's radius takes the damage and is pushed away from a point behind the rocket along its flight.
 /// </summary>
-public sealed partial class BavovnaSkill : SkillBase<GeneralSkillFactory, BavovnaAdditionalData>, IHitListener, IInstanceTimerListener, ICooldownListener
+public sealed partial class BavovnaSkill : VolleySkill<BavovnaAdditionalData>
 {
     public const float PushAmount = 20f;
 
@@ -32,7 +30,6 @@ public sealed partial class BavovnaSkill : SkillBase<GeneralSkillFactory, Bavovn
     private readonly IBurstEffectFactory _effectFactory;
     private readonly BurstEffectTemplates _effectTemplates;
     private readonly Collider2D[] _hitResults = new Collider2D[ExplosionBuffer];
-    private GamePool<InGameBurstParticlesEffect>? _explodeEffectPool;
 
     [Dependency]
     public BavovnaSkill(EnemiesHelper enemiesHelper, GameManager gameManager, IBurstEffectFactory effectFactory, BurstEffectTemplates effectTemplates)
@@ -43,28 +40,9 @@ public sealed partial class BavovnaSkill : SkillBase<GeneralSkillFactory, Bavovn
         _effectTemplates = effectTemplates;
     }
 
-    public void CooldownEnded()
+    public override void StartHittingEnemy(Enemy enemy, SkillProxy proxy)
     {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
-    }
-
-    public override void LvlUp()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
-    }
-
-    public override void SyncState()
-    {
-        UpdateCooldown();
-        ProjectileVolley.SyncInFlight(Factory, State);
-    }
-
-    public void InstanceTimerEnd(SkillProxy proxy) => proxy.Release();
-
-    public void StartHittingEnemy(Enemy enemy, SkillProxy proxy)
-    {
+        ArgumentNullException.ThrowIfNull(proxy);
         var origin = proxy.Position;
         var move = proxy.Entity.IsAlive() ? proxy.Entity.Get<SkillMoveDirection>() : default;
         var pushFrom = origin - move.Speed * move.Direction * PushOffsetFactor;
@@ -77,33 +55,19 @@ public sealed partial class BavovnaSkill : SkillBase<GeneralSkillFactory, Bavovn
                 target.Push(pushFrom, PushAmount);
             }
 
+            // The buffer keeps no collider past the blast.
             _hitResults[i] = null!;
         }
 
-        _explodeEffectPool?.Get().PlayAt(proxy.Transform);
+        PlayEffect(proxy.Transform.Position);
         proxy.Release();
-    }
-
-    public void StopHittingEnemy(Enemy enemy, SkillProxy proxy)
-    {
-    }
-
-    public override void Free()
-    {
-        _explodeEffectPool?.Free();
-        _explodeEffectPool = null;
-        base.Free();
     }
 
     protected override void OnActivated()
     {
-        _explodeEffectPool ??= _effectFactory.CreatePoolFor(_effectTemplates.Get(AdditionalSkillData?.ExplodeEffect ?? string.Empty));
-        UpdateCooldown();
+        PrepareEffect(_effectFactory, _effectTemplates.Get(AdditionalSkillData?.ExplodeEffect ?? string.Empty));
+        base.OnActivated();
     }
 
-    protected override void OnResetState() => _explodeEffectPool?.ResetState();
-
-    private void UpdateCooldown() => SkillControllerUtils.SetCooldown(this, State.Cooldown);
-
-    private void Spawn() => ProjectileVolley.FireAimed(Factory, State, GameManager.State!.Player.Position, _enemiesHelper, countsHits: false);
+    protected override void Spawn() => ProjectileVolley.FireAimed(Factory, State, GameManager.State!.Player.Position, _enemiesHelper, countsHits: false);
 }

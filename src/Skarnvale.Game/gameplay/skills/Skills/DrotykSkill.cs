@@ -1,12 +1,11 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
-using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills.Moving;
 using SkarnvaleOnECS.Gameplay.Factories;
 using SkarnvaleOnECS.Gameplay.Helpers;
-using SkarnvaleOnECS.Gameplay.Utils;
 using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.Gameplay.Views.Skill;
 
@@ -16,7 +15,7 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 /// Darts at the nearest enemies on every cooldown. A dart knocks each enemy it touches back and flies on through
 /// as many enemies as its penetration allows.
 /// </summary>
-public sealed partial class DrotykSkill : GeneralSkillBase, IHitListener, IInstanceTimerListener, ICooldownListener
+public sealed partial class DrotykSkill : VolleySkill<AdditionalSkillData>
 {
     public const float PushAmount = 15f;
 
@@ -26,7 +25,6 @@ public sealed partial class DrotykSkill : GeneralSkillBase, IHitListener, IInsta
     private readonly EnemiesHelper _enemiesHelper;
     private readonly IBurstEffectFactory _effectFactory;
     private readonly BurstEffectTemplates _effectTemplates;
-    private GamePool<InGameBurstParticlesEffect>? _explodeEffectPool;
 
     [Dependency]
     public DrotykSkill(EnemiesHelper enemiesHelper, GameManager gameManager, IBurstEffectFactory effectFactory, BurstEffectTemplates effectTemplates)
@@ -37,50 +35,24 @@ public sealed partial class DrotykSkill : GeneralSkillBase, IHitListener, IInsta
         _effectTemplates = effectTemplates;
     }
 
-    public void CooldownEnded()
+    public override void StartHittingEnemy(Enemy enemy, SkillProxy proxy)
     {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
-    }
-
-    public override void LvlUp()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
-    }
-
-    public override void SyncState()
-    {
-        UpdateCooldown();
-        ProjectileVolley.SyncInFlight(Factory, State);
-    }
-
-    public void InstanceTimerEnd(SkillProxy proxy) => proxy.Release();
-
-    public void StartHittingEnemy(Enemy enemy, SkillProxy proxy)
-    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        ArgumentNullException.ThrowIfNull(proxy);
         var move = proxy.Entity.IsAlive() ? proxy.Entity.Get<SkillMoveDirection>() : default;
         var origin = proxy.Position;
-        _explodeEffectPool?.Get().PlayAt(new Vector3(origin, 0f));
+        PlayEffect(new Vector3(origin, 0f));
         DealInstantDamage(enemy);
         enemy.Push(origin - move.Speed * move.Direction * PushOffsetFactor, PushAmount);
         if (ProjectileVolley.HitEnds(proxy, State))
             proxy.Release();
     }
 
-    public void StopHittingEnemy(Enemy enemy, SkillProxy proxy)
-    {
-    }
-
     protected override void OnActivated()
     {
-        _explodeEffectPool ??= _effectFactory.CreatePoolFor(_effectTemplates.Get(State.Configuration.KillEffect));
-        UpdateCooldown();
+        PrepareEffect(_effectFactory, _effectTemplates.Get(State.Configuration.KillEffect));
+        base.OnActivated();
     }
 
-    protected override void OnResetState() => _explodeEffectPool?.ResetState();
-
-    private void UpdateCooldown() => SkillControllerUtils.SetCooldown(this, State.Cooldown);
-
-    private void Spawn() => ProjectileVolley.FireAimed(Factory, State, GameManager.State!.Player.Position, _enemiesHelper, countsHits: true);
+    protected override void Spawn() => ProjectileVolley.FireAimed(Factory, State, GameManager.State!.Player.Position, _enemiesHelper, countsHits: true);
 }

@@ -1,19 +1,17 @@
 using Quillmoss.CompositeRoot;
-using SkarnvaleOnECS.Gameplay.Core.Interfaces;
+using SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
 using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.Factories;
-using SkarnvaleOnECS.Gameplay.Utils;
 using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.Gameplay.Views.Skill;
 
 namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 
 /// <summary>Tyres thrown every way on every cooldown; a tyre rolls through as many enemies as its penetration allows.</summary>
-public sealed partial class TiresSkill : GeneralSkillBase, IHitListener, IInstanceTimerListener, ICooldownListener
+public sealed partial class TiresSkill : VolleySkill<AdditionalSkillData>
 {
     private readonly IBurstEffectFactory _effectFactory;
     private readonly BurstEffectTemplates _effectTemplates;
-    private GamePool<InGameBurstParticlesEffect>? _explodeEffectPool;
 
     [Dependency]
     public TiresSkill(GameManager gameManager, IBurstEffectFactory effectFactory, BurstEffectTemplates effectTemplates)
@@ -23,47 +21,20 @@ public sealed partial class TiresSkill : GeneralSkillBase, IHitListener, IInstan
         _effectTemplates = effectTemplates;
     }
 
-    public void CooldownEnded()
+    public override void StartHittingEnemy(Enemy enemy, SkillProxy proxy)
     {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
-    }
-
-    public override void LvlUp()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
-    }
-
-    public override void SyncState()
-    {
-        UpdateCooldown();
-        ProjectileVolley.SyncInFlight(Factory, State);
-    }
-
-    public void InstanceTimerEnd(SkillProxy proxy) => proxy.Release();
-
-    public void StartHittingEnemy(Enemy enemy, SkillProxy proxy)
-    {
-        _explodeEffectPool?.Get().PlayAt(proxy.Transform.Position);
+        ArgumentNullException.ThrowIfNull(proxy);
+        PlayEffect(proxy.Transform.Position);
         DealInstantDamage(enemy);
         if (ProjectileVolley.HitEnds(proxy, State))
             proxy.Release();
     }
 
-    public void StopHittingEnemy(Enemy enemy, SkillProxy proxy)
-    {
-    }
-
     protected override void OnActivated()
     {
-        _explodeEffectPool ??= _effectFactory.CreatePoolFor(_effectTemplates.Get(State.Configuration.KillEffect));
-        UpdateCooldown();
+        PrepareEffect(_effectFactory, _effectTemplates.Get(State.Configuration.KillEffect));
+        base.OnActivated();
     }
 
-    protected override void OnResetState() => _explodeEffectPool?.ResetState();
-
-    private void UpdateCooldown() => SkillControllerUtils.SetCooldown(this, State.Cooldown);
-
-    private void Spawn() => ProjectileVolley.FireRandom(Factory, State, GameManager.State!.Player.Position, countsHits: true, bouncesFromEdges: false);
+    protected override void Spawn() => ProjectileVolley.FireRandom(Factory, State, GameManager.State!.Player.Position, countsHits: true, bouncesFromEdges: false);
 }
