@@ -19,24 +19,17 @@ namespace Skarnvale.Game.Tests.Gameplay.Skills;
 
 /// <summary>The ladybug ring and the sunny bunny on the real game scene, with real physics and no spawner.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class CompanionSkillsTests : RunFixture
+public sealed class CompanionSkillsTests : SkillFixture
 {
-    private SkillsManager Skills => GameScope.Get<SkillsManager>();
-
     /// <summary>A run with no spawner and no other working skill; <paramref name="id"/> is picked once.</summary>
     private SkillState Pick(SkillID id)
     {
-        StartRun();
-        var settings = Manager.State!.EnemySpawner.SpawnerSettings!;
-        settings.MaxEnemiesAmount = 0;
-        settings.LevelUpInterval = 1e6f;
-        SkillShowcase.Solo(Skills, null);
+        StartWith(id, level: 0, quietCooldown: false);
         Skills.LvlUpSkill(id);
         return Skills.Skills[id].State;
     }
 
-    private Enemy Place(Vector2 at, float health = 1000f) =>
-        SkillShowcase.PlaceEnemy(GameScope, Manager.State!, at, health, walks: false);
+    private Enemy Place(Vector2 at) => EnemyAt(at - Hero);
 
     private void Upgrade(SkillID id, SkillUpgradeType type, float value) => Skills.ApplyUpgrade(new Upgrade
     {

@@ -19,32 +19,21 @@ namespace Skarnvale.Game.Tests.Gameplay.Skills;
 
 /// <summary>Gum mines and love poison on the real game scene, with real physics and no spawner.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class ExplosionSkillsTests : RunFixture
+public sealed class ExplosionSkillsTests : SkillFixture
 {
-    private const float Frame60 = 1f / 60f;
-
-    private SkillsManager Skills => GameScope.Get<SkillsManager>();
-
     /// <summary>A run with no spawner and no other working skill; <paramref name="id"/> is picked once (which fires it).</summary>
     private SkillState Pick(SkillID id, Action<SkillState>? before = null)
     {
-        StartRun();
-        var settings = Manager.State!.EnemySpawner.SpawnerSettings!;
-        settings.MaxEnemiesAmount = 0;
-        settings.LevelUpInterval = 1e6f;
-        SkillShowcase.Solo(Skills, null);
+        StartWith(id, level: 0, quietCooldown: false);
         var state = Skills.Skills[id].State;
         before?.Invoke(state);
         Skills.LvlUpSkill(id);
         return state;
     }
 
-    private Enemy Place(Vector2 at, float health = 10000f) =>
-        SkillShowcase.PlaceEnemy(GameScope, Manager.State!, at, health, walks: false);
+    private Enemy Place(Vector2 at) => EnemyAt(at - Hero);
 
     private static Vector2 At(SkillProxy proxy) => new(proxy.Transform.Position.X, proxy.Transform.Position.Y);
-
-    private void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame60));
 
     [Theory]
     [InlineData(1, new[] { 0f, 0f })]
@@ -97,7 +86,7 @@ public sealed class ExplosionSkillsTests : RunFixture
         Seconds(0.4f);
         Assert.Equal(state.Damage * 3, state.Statistics.DamageDealt, 2);
         Assert.Same(state.Configuration, inside.Entity.Get<SkarnvaleOnECS.Gameplay.EcsComponents.Damage>().LastHitData);
-        Assert.Equal(10000f, outside.Entity.Get<EnemyInstance>().Health);
+        Assert.Equal(0f, Lost(outside));
         Assert.Empty(skill.Factory.Active);
         Assert.All(mines, m => Assert.True(m.Released || m.Entity.IsNull()));
     }
