@@ -31,6 +31,7 @@ public static class RunSkills
         Add(SkillID.CocaCork, Projectile(SkillID.CocaCork, 0.35f, 3f, facesMovement: false, trail: null));
 
         // Directed and landing projectiles, and the areas around the hero.
+        DirectedAndAreaSkillTemplates.Register();
 
         // Companions and delayed explosions.
         SkillFactoryTemplates.Register(FactoryKey(SkillID.LadyBug), CompanionSkillTemplates.LadyBugFactory());

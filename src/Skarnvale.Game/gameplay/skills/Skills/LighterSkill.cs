@@ -1,0 +1,40 @@
+using Quillmoss.CompositeRoot;
+using SkarnvaleOnECS.Gameplay.Core.Ecs;
+using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
+using SkarnvaleOnECS.Gameplay.Utils;
+
+namespace SkarnvaleOnECS.Gameplay.Core.Skills;
+
+/// <summary>
+/// A flame at the hero that keeps facing where the hero looks. It burns from the moment the skill is chosen, and
+/// each next flame comes a cooldown after the last one went out.
+/// </summary>
+public sealed partial class LighterSkill : ContinuousDamageSkillBase
+{
+    [Dependency]
+    public LighterSkill(GameManager gameManager)
+        : base(gameManager)
+    {
+    }
+
+    public override void CooldownEnded()
+    {
+        SkillControllerUtils.ResetCooldownTimer(this, State.Duration);
+        Spawn();
+    }
+
+    public override void LvlUp() => CooldownEnded();
+
+    protected override void OnActivated()
+    {
+        UpdateCooldown();
+        Spawn();
+    }
+
+    protected override void Spawn()
+    {
+        var proxy = SpawnInstance(State.Duration);
+        proxy.Entity.Get<SkillFacePlayerViewDirection>();
+        proxy.TeleportTo(HeroPosition);
+    }
+}
