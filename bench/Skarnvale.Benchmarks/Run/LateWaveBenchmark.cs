@@ -31,6 +31,14 @@ namespace Skarnvale.Benchmarks.Run;
 public class LateWaveBenchmark
 {
     public const int Crowd = 1000;
+
+    /// <summary>
+    /// The hero's six strongest skills (by damage times amount over cooldown at the top of their level-up tables),
+    /// each levelled to the top; every other skill stays at level 0.
+    /// </summary>
+    public static readonly SkillID[] StrongestSkills =
+        [SkillID.LadyBug, SkillID.Matches, SkillID.CocaCork, SkillID.Drotyk, SkillID.Frog, SkillID.Bavovna];
+
     private const int HitsPerFrame = 20;
     private const float HitDamage = 0.5f;
 
@@ -86,6 +94,10 @@ public class LateWaveBenchmark
         settings.MaxEnemiesAmount = Crowd;
         _factory = FindFactory();
         _drops = Page.CurrentContext.Get<DropFactory>();
+        var skills = Page.CurrentContext.Get<SkillsManager>();
+        SkillShowcase.Solo(skills, null);
+        foreach (var id in StrongestSkills)
+            SkillShowcase.LevelTo(skills, id, SkillShowcase.HighestLevel(skills.Skills[id].State.Configuration));
 
         // Fill the ring in one frame, then let the crowd form round the hero.
         for (var i = 0; i < Crowd - game.AliveEnemies; i++)
@@ -124,6 +136,8 @@ public class LateWaveBenchmark
             enemy.Entity.Get<DamageRecord>().InstantDamage(HitDamage, Skill, null);
         }
 
+        // The crowd would wear the hero down; the skills keep fighting a whole late wave.
+        _manager.State!.Player.FullyRestoreHealth();
         var lying = _drops.CurrencyPool;
         while (lying.Active.Count > DropsLying)
             lying.ReturnToPool(lying.Active[0]);
@@ -162,8 +176,8 @@ public class LateWaveBenchmark
         for (var i = 0; i < 120; i++)
             bench.Frame();
         foreach (var t in timed)
-            t.Ticks = 0;
-        physics.Ticks = 0;
+            t.Ticks = t.Bytes = 0;
+        physics.Ticks = physics.Bytes = 0;
 
         var frameTicks = new long[frames];
         var bullets = 0;
@@ -184,13 +198,14 @@ public class LateWaveBenchmark
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "live enemies {0}, live bullets {1}, kills {2}, frames {3}", bench.Manager.State!.AliveEnemies, bullets, bench.Manager.Statistics.DiedEnemies, frames));
         Console.WriteLine(string.Format(inv, "frame median {0:F3} ms, mean {1:F3} ms, allocated {2:F1} B/frame", median, mean, allocated / (double)frames));
-        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} |", "part", "ms/frame", "share"));
+        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} | {3,8} |", "part", "ms/frame", "share", "B/frame"));
         var total = frameTicks.Sum();
-        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total));
+        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total, physics.Bytes / (double)frames));
         foreach (var t in timed.OrderByDescending(t => t.Ticks))
-            Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% |", t.Name, t.Ticks * ms / frames, 100.0 * t.Ticks / total));
+            Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", t.Name, t.Ticks * ms / frames, 100.0 * t.Ticks / total, t.Bytes / (double)frames));
         var rest = total - physics.Ticks - timed.Sum(t => t.Ticks);
-        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% |", "engine rest (components, pools)", rest * ms / frames, 100.0 * rest / total));
+        var restBytes = allocated - physics.Bytes - timed.Sum(t => t.Bytes);
+        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "engine rest (components, pools)", rest * ms / frames, 100.0 * rest / total, restBytes / (double)frames));
         bench.Cleanup();
     }
 
@@ -213,33 +228,41 @@ public class LateWaveBenchmark
     private sealed class TimedSystem(IEcsRunSystem inner) : IEcsRunSystem
     {
         public long Ticks;
+        public long Bytes;
 
         public string Name { get; } = inner.GetType().Name;
 
         public void Run()
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             inner.Run();
             Ticks += Stopwatch.GetTimestamp() - start;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }
 
     private sealed class TimedPhysics(IPhysicsStepper inner) : IPhysicsStepper
     {
         public long Ticks;
+        public long Bytes;
 
         public void Step(float deltaSeconds)
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             inner.Step(deltaSeconds);
             Ticks += Stopwatch.GetTimestamp() - start;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
 
         public void DispatchContacts()
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             inner.DispatchContacts();
             Ticks += Stopwatch.GetTimestamp() - start;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }
 }
