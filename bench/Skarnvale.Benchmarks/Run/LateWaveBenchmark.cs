@@ -41,6 +41,7 @@ public class LateWaveBenchmark
 
     private const int HitsPerFrame = 20;
     private const float HitDamage = 0.5f;
+    private const int MaxTopUpPerFrame = 8;
 
     // Without a hero nothing picks drops up: the oldest go once more than a field's worth lie about.
     private const int DropsLying = 200;
@@ -127,6 +128,7 @@ public class LateWaveBenchmark
     public void Frame()
     {
         _frame++;
+        TopUpCrowd();
         var active = _factory.GeneralPool.Active;
         for (var i = 0; i < HitsPerFrame && active.Count > 0; i++)
         {
@@ -142,6 +144,22 @@ public class LateWaveBenchmark
         while (lying.Active.Count > DropsLying)
             lying.ReturnToPool(lying.Active[0]);
         _runtime.Step(FrameTime);
+    }
+
+    // The skills kill faster than the spawner's one enemy a frame brings: the missing ones come back at once, on
+    // the spawn ring, so the late wave stays a thousand strong.
+    private void TopUpCrowd()
+    {
+        var game = _manager.State!;
+        var settings = game.EnemySpawner.SpawnerSettings!;
+        var missing = Math.Min(Crowd - game.AliveEnemies, MaxTopUpPerFrame);
+        for (var i = 0; i < missing; i++)
+        {
+            ref var request = ref _manager.World.NewEntity().Get<EnemySpawnRequest>();
+            request.EnemyGroup = game.EnemySpawner.GetRandomGroup();
+            var angle = (_frame * 7 + i) * 2.39996f;
+            request.SpawnPosition = game.Player.Position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * settings.SpawnDistance;
+        }
     }
 
     [GlobalCleanup]
@@ -181,6 +199,8 @@ public class LateWaveBenchmark
 
         var frameTicks = new long[frames];
         var bullets = 0;
+        using var sampler = new AllocationSampler();
+        sampler.Counting = true;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -190,6 +210,7 @@ public class LateWaveBenchmark
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        sampler.Counting = false;
         bullets = CountBullets(bench);
         Array.Sort(frameTicks);
         var ms = 1000.0 / Stopwatch.Frequency;
@@ -206,6 +227,9 @@ public class LateWaveBenchmark
         var rest = total - physics.Ticks - timed.Sum(t => t.Ticks);
         var restBytes = allocated - physics.Bytes - timed.Sum(t => t.Bytes);
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "engine rest (components, pools)", rest * ms / frames, 100.0 * rest / total, restBytes / (double)frames));
+        Console.WriteLine("allocation samples (about one per 100 KB, by type):");
+        foreach (var (type, bytes) in sampler.Top(12))
+            Console.WriteLine(string.Format(inv, "  {0,10} B  {1}", bytes, type));
         bench.Cleanup();
     }
 
