@@ -1,9 +1,7 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
-using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
-using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
 using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.Factories;
@@ -21,47 +19,26 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 /// skill's duration) the whole ring goes off at once, centred where the hero stood when it was laid: every enemy
 /// within twice the radius takes the skill's damage once per mine.
 /// </summary>
-public sealed class GumMineSkill : SkillBase<GeneralSkillFactory, GumMineAdditionalData>, ICooldownListener, IInstanceTimerListener
+public sealed class GumMineSkill : DelayedExplosionSkillBase<GeneralSkillFactory, GumMineAdditionalData>
 {
-    /// <summary>An explosion sees at most this many colliders.</summary>
-    public const int ExplosionBuffer = 20;
-
     /// <summary>The ring's radius per unit of the skill's radius.</summary>
     public const float RingRadiusFactor = 0.5f;
 
     /// <summary>The blast's radius per unit of the skill's radius.</summary>
     public const float BlastRadiusFactor = 2f;
 
-    private readonly EnemiesHelper _enemiesHelper;
-    private readonly ExplodeEffectPool _explodeEffectPool;
-    private readonly Collider2D[] _hitResults = new Collider2D[ExplosionBuffer];
-
     // Rings that have gone off, kept for the next ones of the same size, so laying a ring allocates nothing.
     private readonly List<SkillProxy[]> _spareRings = [];
 
     public GumMineSkill(EnemiesHelper enemiesHelper, IBurstEffectFactory effectFactory, GameManager gameManager, BurstEffectTemplates effectTemplates)
-        : base(gameManager)
+        : base(enemiesHelper, effectFactory, gameManager, effectTemplates)
     {
-        _enemiesHelper = enemiesHelper ?? throw new ArgumentNullException(nameof(enemiesHelper));
-        _explodeEffectPool = new ExplodeEffectPool(effectFactory, effectTemplates);
     }
 
     public static GumMineSkill FastCreate(Context context)
     {
         ArgumentNullException.ThrowIfNull(context);
         return new GumMineSkill(context.Get<EnemiesHelper>(), context.Get<IBurstEffectFactory>(), context.Get<GameManager>(), context.Get<BurstEffectTemplates>());
-    }
-
-    public void CooldownEnded()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
-    }
-
-    public override void LvlUp()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        Spawn();
     }
 
     public override void SyncState()
@@ -73,36 +50,22 @@ public sealed class GumMineSkill : SkillBase<GeneralSkillFactory, GumMineAdditio
     }
 
     /// <summary>Only a ring's main mine has a timer: its end sets the ring off.</summary>
-    public void InstanceTimerEnd(SkillProxy proxy)
+    public override void InstanceTimerEnd(SkillProxy proxy)
     {
         ArgumentNullException.ThrowIfNull(proxy);
         Explode(proxy);
     }
 
-    public override void Free()
-    {
-        _explodeEffectPool.Free();
-        base.Free();
-    }
+    protected override string? ExplodeEffectKey => AdditionalSkillData?.ExplodeEffect;
 
-    protected override void OnActivated()
-    {
-        _explodeEffectPool.EnsureCreated(AdditionalSkillData?.ExplodeEffect);
-        UpdateCooldown();
-    }
-
-    protected override void OnResetState() => _explodeEffectPool.ResetState();
-
-    private void UpdateCooldown() => SkillControllerUtils.SetCooldown(this, State.Cooldown);
-
-    private void Spawn()
+    protected override void Spawn()
     {
         var n = State.Amount;
         if (n <= 0)
             return;
         var r = State.RadiusOrSize;
         var fuse = State.Duration;
-        var origin = GameManager.State?.Player.Position ?? Vector2.Zero;
+        var origin = HeroPosition;
         var v = n == 1 ? Vector2.Zero : new Vector2(0f, r);
         var step = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 360f / n * (MathF.PI / 180f));
         var ring = TakeRing(n);
@@ -139,12 +102,12 @@ public sealed class GumMineSkill : SkillBase<GeneralSkillFactory, GumMineAdditio
         var ring = main.Entity.Get<GumMineMainInstance>();
         var r = State.RadiusOrSize;
         var damage = State.Damage;
-        var found = _enemiesHelper.FindInCircle(ring.ExplodePosition, r * BlastRadiusFactor, _hitResults);
+        var found = EnemiesHelper.FindInCircle(ring.ExplodePosition, r * BlastRadiusFactor, HitResults);
         for (var i = 0; i < found; i++)
         {
-            if (_hitResults[i].Object.GetComponent<Enemy>() is { } enemy)
+            if (HitResults[i].Object.GetComponent<Enemy>() is { } enemy)
                 DealInstantDamage(enemy, damage * ring.Amount);
-            _hitResults[i] = null!;
+            HitResults[i] = null!;
         }
 
         ReleaseInstances(ring.Instances, r);
@@ -158,7 +121,7 @@ public sealed class GumMineSkill : SkillBase<GeneralSkillFactory, GumMineAdditio
             instances[i] = null!;
             if (mine == null || mine.Released)
                 continue;
-            _explodeEffectPool.PlayAt(mine.Transform.Position, r);
+            PlayExplosion(mine.Transform.Position, r);
             mine.Release();
         }
 

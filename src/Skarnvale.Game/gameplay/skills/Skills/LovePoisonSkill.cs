@@ -21,25 +21,16 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 /// within its radius die at once, each leaving a poisoned look-alike that walks off its own random way at the
 /// skill's speed for the skill's duration and burns the enemies it touches at the skill's damage per second.
 /// </summary>
-public sealed class LovePoisonSkill : SkillBase<LovePoisonSkillFactory, LovePoisonAdditionalData>, IHitListener, IInstanceTimerListener, ICooldownListener
+public sealed class LovePoisonSkill : DelayedExplosionSkillBase<LovePoisonSkillFactory, LovePoisonAdditionalData>, IHitListener
 {
-    /// <summary>An explosion sees at most this many colliders.</summary>
-    public const int ExplosionBuffer = 20;
-
     /// <summary>Seconds from the bomb's drop to its explosion.</summary>
     public const float BombFuse = 1f;
 
     private const float MinDirectionLength = 0.00001f;
 
-    private readonly EnemiesHelper _enemiesHelper;
-    private readonly ExplodeEffectPool _explodeEffectPool;
-    private readonly Collider2D[] _hitResults = new Collider2D[ExplosionBuffer];
-
     public LovePoisonSkill(EnemiesHelper enemiesHelper, IBurstEffectFactory effectFactory, GameManager gameManager, BurstEffectTemplates effectTemplates)
-        : base(gameManager)
+        : base(enemiesHelper, effectFactory, gameManager, effectTemplates)
     {
-        _enemiesHelper = enemiesHelper ?? throw new ArgumentNullException(nameof(enemiesHelper));
-        _explodeEffectPool = new ExplodeEffectPool(effectFactory, effectTemplates);
     }
 
     public static LovePoisonSkill FastCreate(Context context)
@@ -48,22 +39,10 @@ public sealed class LovePoisonSkill : SkillBase<LovePoisonSkillFactory, LovePois
         return new LovePoisonSkill(context.Get<EnemiesHelper>(), context.Get<IBurstEffectFactory>(), context.Get<GameManager>(), context.Get<BurstEffectTemplates>());
     }
 
-    public void CooldownEnded()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        SpawnBomb();
-    }
-
-    public override void LvlUp()
-    {
-        SkillControllerUtils.ResetCooldownTimer(this, 0f);
-        SpawnBomb();
-    }
-
     // Bombs and look-alikes in play keep what they were made with.
     public override void SyncState() => UpdateCooldown();
 
-    public void InstanceTimerEnd(SkillProxy proxy)
+    public override void InstanceTimerEnd(SkillProxy proxy)
     {
         ArgumentNullException.ThrowIfNull(proxy);
         if (proxy is LovePoisonSkillProxy { IsPoisonBomb: true } bomb)
@@ -76,27 +55,14 @@ public sealed class LovePoisonSkill : SkillBase<LovePoisonSkillFactory, LovePois
 
     public void StopHittingEnemy(Enemy enemy, SkillProxy proxy) => StopDealingContinuousDamage(enemy, proxy);
 
-    public override void Free()
-    {
-        _explodeEffectPool.Free();
-        base.Free();
-    }
+    protected override string? ExplodeEffectKey => AdditionalSkillData?.ExplodeEffect;
 
-    protected override void OnActivated()
-    {
-        _explodeEffectPool.EnsureCreated(AdditionalSkillData?.ExplodeEffect);
-        UpdateCooldown();
-    }
-
-    protected override void OnResetState() => _explodeEffectPool.ResetState();
-
-    private void UpdateCooldown() => SkillControllerUtils.SetCooldown(this, State.Cooldown);
-
-    private void SpawnBomb()
+    // A bomb at the hero's feet.
+    protected override void Spawn()
     {
         var bomb = Factory.GetBombInstance();
         SkillProxyUtils.SetTimer(bomb, BombFuse);
-        bomb.TeleportTo(GameManager.State?.Player.Position ?? Vector2.Zero);
+        bomb.TeleportTo(HeroPosition);
     }
 
     private void Explode(LovePoisonSkillProxy bomb)
@@ -106,14 +72,14 @@ public sealed class LovePoisonSkill : SkillBase<LovePoisonSkillFactory, LovePois
         var speed = State.Speed;
         var lifetime = State.Duration;
         var at = bomb.Transform.Position;
-        _explodeEffectPool.PlayAt(at, 1f);
-        var found = _enemiesHelper.FindInCircle(new Vector2(at.X, at.Y), r, _hitResults);
+        PlayExplosion(at, 1f);
+        var found = EnemiesHelper.FindInCircle(new Vector2(at.X, at.Y), r, HitResults);
         for (var i = 0; i < found; i++)
         {
             // A collider without an enemy still uses up one of the limit.
-            if (i < limit && _hitResults[i].Object.GetComponent<Enemy>() is { IsAlive: true } enemy)
+            if (i < limit && HitResults[i].Object.GetComponent<Enemy>() is { IsAlive: true } enemy)
                 PoisonEnemy(enemy, speed, lifetime);
-            _hitResults[i] = null!;
+            HitResults[i] = null!;
         }
 
         bomb.Release();
