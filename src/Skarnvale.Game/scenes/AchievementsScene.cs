@@ -63,9 +63,8 @@ public static class AchievementsScene
             var tile = UiKit.Centered(names[i].ToString(), parent, position, TileSize);
             var image = UiKit.Fill(tile, AchievementView.InProgressColor);
             image.Sprite = art.GetSprite(ArtKeys.Panel);
-            var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -28f), new Vector2(TileSize.X, 60f), 40f, UiKit.Ink);
-            var caption = UiKit.Label(tile.Transform, "Name", new Vector2(0f, 30f), new Vector2(TileSize.X - 8f, 60f), 20f, UiKit.Ink);
-            caption.Text = names[i].ToString();
+            var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -38f), new Vector2(TileSize.X, 44f), 34f, UiKit.Ink);
+            UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 22f), new Vector2(TileSize.X - 8f, 76f), 20f, UiKit.Ink);
             var view = tile.AddComponent<AchievementView>();
             view.Achievement = names[i];
             view.Chalks = RewardBySeriesStep[Math.Min(seriesStep, RewardBySeriesStep.Length - 1)];
@@ -76,23 +75,28 @@ public static class AchievementsScene
         }
     }
 
+    /// <summary>The entry of the page's table that names an achievement on its tile.</summary>
+    public static string NameEntry(AchievementNames name) => "name." + name;
+
     /// <summary>The series of an achievement: its name without digits (Kill1kEnemies and Kill5kEnemies share one).</summary>
     private static string Series(AchievementNames name) => new([.. name.ToString().Where(c => !char.IsDigit(c) && c != 'k')]);
 
+    // A UI object on the page's canvas: sizes and speeds are canvas pixels, and it plays on the real clock.
     private static Template<ParticleSystem> ChalksEffect(Sprite? chalk) =>
         new("Chalks effect", root =>
         {
             var particles = root.AddComponent<ParticleSystem>();
-            root.GetComponent<ParticleSystemRenderer>()!.Sprite = chalk;
+            root.AddComponent<UIParticleRenderer>().Sprite = chalk;
             particles.PlayOnAwake = false;
             particles.Loop = false;
+            particles.UseUnscaledTime = true;
             particles.Duration = 1.2f;
             particles.RateOverTime = 0f;
             particles.Bursts.Add(new ParticleBurst(0f, AchievementsCollection.MaxEffectParticles));
             particles.StartLifetime = new ParticleRange(0.6f, 1.2f);
-            particles.StartSpeed = new ParticleRange(2f, 6f);
-            particles.StartSize = new ParticleRange(0.2f, 0.4f);
+            particles.StartSpeed = new ParticleRange(250f, 700f);
+            particles.StartSize = new ParticleRange(24f, 48f);
             particles.Spread = 360f;
-            particles.SimulationSpace = ParticleSystemSimulationSpace.World;
-        });
+            particles.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        }, ui: true);
 }

@@ -26,9 +26,9 @@ public static class RunSkills
         // Projectile volleys: collider radius and look scale per unit of the skill's radius or size.
         Add(SkillID.Bavovna, Projectile(SkillID.Bavovna, 0.35f, 0.4f, facesMovement: true, trail: Color.White));
         Add(SkillID.Drotyk, Projectile(SkillID.Drotyk, 0.25f, 3f, facesMovement: true, trail: null));
-        Add(SkillID.Arcanoid, Projectile(SkillID.Arcanoid, 0.3f, 2f, facesMovement: false, trail: new Color(0.75f, 0.55f, 1f)));
+        Add(SkillID.Arcanoid, Projectile(SkillID.Arcanoid, 0.3f, 3f, facesMovement: false, trail: new Color(0.75f, 0.55f, 1f)));
         Add(SkillID.Tires, Projectile(SkillID.Tires, 0.42f, 1.4f, facesMovement: false, trail: null));
-        Add(SkillID.CocaCork, Projectile(SkillID.CocaCork, 0.35f, 3f, facesMovement: false, trail: null));
+        Add(SkillID.CocaCork, Projectile(SkillID.CocaCork, 0.2f, 6f, facesMovement: false, trail: null));
 
         // Directed and landing projectiles, and the areas around the hero.
         DirectedAndAreaSkillTemplates.Register();

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.Pages;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.UI.ShopPage;
 
 namespace SkarnvaleOnECS.Scenes;
@@ -36,7 +38,8 @@ public static class ShopScene
         panel.RewardEntry = "reward";
         panel.TokeAllEntry = "taken";
         view.RewardPanel = panel;
-        view.ChalksTakeEffect = Burst(chalk.Transform, art.GetSprite(ArtKeys.Chalk));
+        view.ChalksTakeEffect = GameScreensBuilder.Burst(chalk.Transform, ArtKeys.Chalk, Color.White, 60);
+        view.ChalksTakeSound = TakeSound(offer);
 
         ShopPage? page = null;
         UiKit.Button(root.Transform, "Back", Table, "back", new Vector2(0f, -860f), new Vector2(400f, 110f), () => page?.GoToMain());
@@ -45,20 +48,14 @@ public static class ShopScene
         page.Heroes = heroes;
     }
 
-    private static ParticleSystem Burst(Transform parent, Sprite? bit)
+    private static AudioPlayer TakeSound(SceneObject offer)
     {
-        var obj = new SceneObject("Take effect", parent);
-        var particles = obj.AddComponent<ParticleSystem>();
-        obj.GetComponent<ParticleSystemRenderer>()!.Sprite = bit;
-        particles.PlayOnAwake = false;
-        particles.Loop = false;
-        particles.Duration = 1f;
-        particles.RateOverTime = 0f;
-        particles.Bursts.Add(new ParticleBurst(0f, 60));
-        particles.StartLifetime = new ParticleRange(0.5f, 1f);
-        particles.StartSpeed = new ParticleRange(2f, 5f);
-        particles.StartSize = new ParticleRange(0.2f, 0.4f);
-        particles.Spread = 360f;
-        return particles;
+        var source = offer.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.OutputAudioMixerGroup = Context.Global.GetIfExists<SoundsManager>()?.Mixer?.FindGroup(GameMixer.EffectsGroup);
+        var player = offer.AddComponent<AudioPlayer>();
+        player._audioSource = source;
+        player._audioAsset = GameArt.Library.GetAudioAsset(ArtKeys.PickupChalk);
+        return player;
     }
 }

@@ -17,8 +17,9 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// A look at the skills in the window: once the main menu is up a run starts; the hero stands still and cannot
-/// die, a standing crowd around it is refilled as it falls, and each shown skill in turn is the run's only skill, levelled to its
-/// highest level (one level per entry of its level-up table). A skill without a controller is skipped.
+/// die, a standing crowd around it (the run spawns no enemies of its own) is refilled as it falls or is pushed
+/// away, and each shown skill in turn is the run's only skill, levelled to its highest level (one level per entry
+/// of its level-up table). A skill without a controller is skipped.
 /// </summary>
 public sealed class SkillShowcase : ScriptBehaviour
 {
@@ -26,6 +27,7 @@ public sealed class SkillShowcase : ScriptBehaviour
     public const float SecondsPerSkill = 8f;
 
     private const int Crowd = 16;
+    private const float OutOfPicture = 7.5f;
 
     // Projectile volleys.
     private static readonly SkillID[] Volleys = [SkillID.Bavovna, SkillID.Drotyk, SkillID.Arcanoid, SkillID.Tires, SkillID.CocaCork];
@@ -154,10 +156,14 @@ public sealed class SkillShowcase : ScriptBehaviour
             _shownUntil = -1f;
         }
 
-        // Level-ups of the hero open their screen; the showcase keeps the run going.
+        // The hero never levels up (its screen would cover the skill); any other screen is closed at once.
+        run.Player.TimeToLevelUp = run.Player.LevelUpDelay;
         if (Context.Global.Get<WindowSystem>().Current is IGameScreen screen)
             screen.Close();
         run.Player.FullyRestoreHealth();
+        // Only the showcase's crowd: walkers of the run's own would hide the hero in its hurt colour.
+        if (run.EnemySpawner.SpawnerSettings is { } spawner)
+            spawner.MaxEnemiesAmount = 0;
         KeepCrowd(page.CurrentContext, run);
         if (_shown.Length > 0 && run.PlayTime >= _shownUntil)
             ShowNext(page.CurrentContext.Get<SkillsManager>(), run);
@@ -185,8 +191,20 @@ public sealed class SkillShowcase : ScriptBehaviour
     private void KeepCrowd(Context scope, GameState run)
     {
         var hero = run.Player.Position;
-        // Felled enemies are replaced, and so are those pushed so far that the run deletes them.
-        _crowd.RemoveAll(static e => !EngineObject.Exists(e) || !e.IsAlive);
+        // Felled enemies are replaced, and so are those pushed out of the picture.
+        for (var i = _crowd.Count - 1; i >= 0; i--)
+        {
+            var enemy = _crowd[i];
+            if (EngineObject.Exists(enemy) && enemy.IsAlive && Vector2.Distance(enemy.Position, hero) > OutOfPicture)
+            {
+                enemy.Release();
+                run.DeletedEnemy();
+            }
+
+            if (!EngineObject.Exists(enemy) || !enemy.IsAlive)
+                _crowd.RemoveAt(i);
+        }
+
         while (_crowd.Count < Crowd)
         {
             var angle = RandomSource.Value * MathF.Tau;

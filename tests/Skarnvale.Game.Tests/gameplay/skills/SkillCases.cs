@@ -8,9 +8,18 @@ namespace Skarnvale.Game.Tests.Gameplay.Skills;
 /// <param name="Id">The skill.</param>
 /// <param name="Enemies">Where standing enemies go (offsets from the hero) so that one fire surely hits.</param>
 /// <param name="PerFire">How many instances one fire hands out.</param>
-/// <param name="Lifetime">How long an instance that touches nothing lives.</param>
+/// <param name="Lifetime">How long an instance that touches nothing lives; null when it never goes by itself.</param>
 /// <param name="HitWithin">Seconds after a fire by which the enemies have been hit.</param>
-public sealed record SkillCase(SkillID Id, Vector2[] Enemies, Func<SkillState, int> PerFire, Func<SkillState, float> Lifetime, double HitWithin);
+/// <param name="InstantHits">Each hit deals the state's damage at once (else it is damage per second).</param>
+/// <param name="Moves">Its instances fly at the state's speed.</param>
+public sealed record SkillCase(
+    SkillID Id,
+    Vector2[] Enemies,
+    Func<SkillState, int> PerFire,
+    Func<SkillState, float>? Lifetime,
+    double HitWithin,
+    bool InstantHits = true,
+    bool Moves = true);
 
 /// <summary>The rows of the shared skill table, one block per family of skills.</summary>
 public static class SkillCases

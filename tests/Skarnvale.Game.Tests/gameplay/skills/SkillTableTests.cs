@@ -35,6 +35,8 @@ public sealed class SkillTableTests : SkillFixture
         Seconds(0.2);
         Assert.Equal(first + 2 * second, Live(skill).Length);
 
+        if (row.Lifetime == null)
+            return;
         state.Cooldown = 1000f;
         skill.SyncState();
         Seconds(row.Lifetime(state) + 0.1);
@@ -52,11 +54,19 @@ public sealed class SkillTableTests : SkillFixture
         var state = skill.State;
         Seconds(row.HitWithin);
         var dealt = state.Statistics!.DamageDealt;
-        Assert.True(dealt >= state.Damage, $"{id} dealt {dealt}");
-        var hits = dealt / state.Damage;
-        Assert.Equal(MathF.Round(hits), hits, 3);
-        Frames(2);
-        Assert.Equal(dealt, Placed().Sum(Lost), 2);
+        Assert.True(dealt > 0f, $"{id} dealt nothing");
+        if (row.InstantHits)
+        {
+            var hits = dealt / state.Damage;
+            Assert.True(hits >= 1f, $"{id} dealt {dealt}");
+            Assert.Equal(MathF.Round(hits), hits, 3);
+        }
+
+        // With every instance gone, what was booked and what the enemies lost settle to the same sum.
+        foreach (var proxy in Live(skill))
+            proxy.Release();
+        Frames(3);
+        Assert.Equal(state.Statistics.DamageDealt, Placed().Sum(Lost), 2);
     }
 
     [Theory]
@@ -82,6 +92,8 @@ public sealed class SkillTableTests : SkillFixture
     [MemberData(nameof(Ids))]
     public void A_speed_upgrade_reaches_every_instance_in_flight_at_once(SkillID id)
     {
+        if (!SkillCases.All[id].Moves)
+            return;
         var skill = StartWith(id);
         Fire(skill);
         Frames(2);
