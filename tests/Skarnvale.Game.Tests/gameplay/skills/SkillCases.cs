@@ -40,7 +40,8 @@ public static class SkillCases
 
         // Directed and landing projectiles, and the areas around the hero.
 
-        // Companions and delayed explosions.
+        // Companions and delayed explosions: the mine ring is laid round the hero and goes off on its fuse.
+        new(SkillID.GumMine, Ring, s => s.Amount, s => s.Duration, 8.3, Moves: false),
     }.ToDictionary(c => c.Id);
 
     public static TheoryData<SkillID> Ids => [.. All.Keys];
