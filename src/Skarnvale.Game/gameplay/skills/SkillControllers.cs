@@ -33,5 +33,9 @@ internal static class SkillControllers
             [SkillID.WaterJet] = WaterJetSkill.FastCreate,
 
             // Companions and delayed explosions.
+            [SkillID.LadyBug] = LadyBugSkill.FastCreate,
+            [SkillID.SunnyBunny] = SunnyBunnySkill.FastCreate,
+            [SkillID.GumMine] = GumMineSkill.FastCreate,
+            [SkillID.LovePoison] = LovePoisonSkill.FastCreate,
         };
 }
