@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.EcsComponents;
@@ -121,7 +122,18 @@ public sealed class Autoplay : ScriptBehaviour
         {
             var felled = _enemies[RandomSource.Range(0, _enemies.Count)];
             var entity = felled.Entity;
-            entity.Get<Damage>().InstantDamage(1e6f, null, null);
+            // Felled as by one of the hero's skills, so its death looks and sounds like any other.
+            SkillConfiguration? by = null;
+            foreach (var skill in manager.State!.Skills.Values)
+            {
+                if (skill.Level > 0)
+                {
+                    by = skill.Configuration;
+                    break;
+                }
+            }
+
+            entity.Get<Damage>().InstantDamage(1e6f, by, null);
             _enemies.Remove(felled);
         }
 
