@@ -13,7 +13,8 @@ namespace Skarnvale.App;
 /// <summary>
 /// Logs what a player reaches, so a check driving the window from outside can wait on it: the page and the window
 /// in front whenever they change ("Page 'CustomizePage' is in front.", "Window 'PauseScreen' is in front."), the
-/// saved progress each time the main menu comes up, and the report of every finished run.
+/// saved progress whenever it changes and each time the main menu comes up, a change of language, and the report
+/// of every run.
 /// </summary>
 public sealed class PlayReport
 {
@@ -25,6 +26,8 @@ public sealed class PlayReport
     private object? _page;
     private object? _window;
     private GameManager? _manager;
+    private string? _language;
+    private (int, int, int, Guid?, Guid?, (bool, bool, bool, bool, bool))? _progress;
 
     /// <summary>Called once a frame, after it ran.</summary>
     public void Watch()
@@ -48,7 +51,27 @@ public sealed class PlayReport
         if (!ReferenceEquals(window, _window))
         {
             _window = window;
-            Log.Info(window == null ? "No window in front." : $"{WindowPrefix}{window.GetType().Name}' is in front.");
+            var playTime = global.GetIfExists<GameManager>()?.State?.PlayTime;
+            var during = playTime is { } t ? string.Create(CultureInfo.InvariantCulture, $" ({t:0.0} s into the run)") : "";
+            Log.Info(window == null ? "No window in front." + during : $"{WindowPrefix}{window.GetType().Name}' is in front.{during}");
+        }
+
+        var language = Localization.SelectedLocale?.Code;
+        if (language != _language)
+        {
+            if (_language != null)
+                Log.Info($"Language '{language}' selected.");
+            _language = language;
+        }
+
+        if (global.GetIfExists<GameDataService>() is { IsInitialized: true } service)
+        {
+            var d = service.Data;
+            var st = d.Settings;
+            var now = (d.ChalksAmount, d.OpenedHeroes.Count, d.OpenedMaps.Count, d.SelectedHero, d.SelectedMap, (st.MusicOn, st.VfxOn, st.JoystickOn, st.DamageOn, st.TutorialOn));
+            if (_progress != now)
+                Log.Info(ProgressPrefix + Progress(service));
+            _progress = now;
         }
 
         var manager = global.GetIfExists<GameManager>();

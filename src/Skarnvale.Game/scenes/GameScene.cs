@@ -51,9 +51,13 @@ public static class GameScene
         follow.Target = hero;
 
         GamePage? page = null;
-        var hud = HudBuilder.Build(() => page?.AbortGameAndGoToMainMenu());
+        PauseScreen? pause = null;
+        // The display's menu button pauses; leaving the run for the main menu is the pause screen's, so one tap
+        // can't throw a run away.
+        var hud = HudBuilder.Build(() => pause?.Open());
         SkillPointerBuilder.Build(hud.Transform);
-        var windows = GameScreensBuilder.Build();
+        var windows = GameScreensBuilder.Build(() => page?.AbortGameAndGoToMainMenu());
+        pause = windows.GetComponentInChildren<PauseScreen>(includeInactive: true);
         var numbers = effects.GetComponentInChildren<CustomDamageNumberFactory>()!;
         hud.GetComponentInChildren<SkarnvaleOnECS.UI.Run.Hud.HUD>()!.ShowDamageNumber = (x, y, damage) => numbers.Get().PlaceAndShow(new Vector3(x, y, 0f), damage);
 
