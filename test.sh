@@ -59,6 +59,8 @@ for size in 540x960 900x600 1920x1080; do
   SMOKE_SCREEN=1920x1080x24 smoke "main menu at $size" "Main menu page is active" --window "$size" "${menu[@]}"
 done
 check tools/refusals.sh
+# One recorded input played twice headless must give the same run and the same saved document.
+check tools/same_run.sh
 # Short clicks, counted one by one; xdotool comes with .ci/run.
 # The whole game played in its window; its screenshots stay in out/playthrough.
 if command -v xdotool >/dev/null 2>&1; then

@@ -146,6 +146,8 @@ public static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         var widgets = new WidgetReport(options.ReportedWidgets);
         runtime.Quitting += player.Report.Quitting;
+        if (player.Pace != null)
+            runtime.Quitting += player.Pace.Quitting;
         var frame = 0;
         var pendingWindow = options.ShowWindow;
         var pendingMenu = options.OpenMenu;
@@ -169,7 +171,7 @@ public static class Program
                 pendingWindow = null;
             player.BeforeFrame(runtime, frame);
             runtime.RunFrame();
-            player.Report.Watch();
+            player.AfterFrame();
             if (!last)
                 widgets.WriteNewlyShown(runtime);
         }
@@ -184,13 +186,25 @@ public static class Program
     /// <summary>What plays besides the game itself: the test tuning, the recorded input and the fixed step, and the report of what was reached.</summary>
     private sealed class Player(TestTuning? tuning, InputScript? script, ManualClock? fixedStep)
     {
+        private const double Step = 1.0 / 60.0;
+
         public PlayReport Report { get; } = new();
+
+        /// <summary>On the fixed step: how fast it plays.</summary>
+        public RunPace? Pace { get; } = fixedStep != null ? new RunPace(Step) : null;
 
         public void BeforeFrame(EngineRuntime runtime, int frame)
         {
+            Pace?.BeforeFrame();
             tuning?.Apply();
             script?.Apply(runtime, frame);
-            fixedStep?.Advance(1.0 / 60.0);
+            fixedStep?.Advance(Step);
+        }
+
+        public void AfterFrame()
+        {
+            Report.Watch();
+            Pace?.AfterFrame();
         }
     }
 }
