@@ -1,4 +1,6 @@
 using System.Globalization;
+using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.Scenes;
 using SkarnvaleOnECS.UI.Menus;
 using SkarnvaleOnECS.UI.Windows;
 
@@ -12,8 +14,10 @@ public sealed class CommandLine
           --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
           --frames N           run N frames, then quit cleanly
           --screenshot FILE    write a PNG of the last frame to FILE (when the program quits)
-          --scene NAME         start in scene NAME: bootstrap (default), gallery (every widget)
-                               or art (every picture, animation and sound)
+          --scene NAME         start in scene NAME: bootstrap (default), gallery (every widget),
+                               art (every picture, animation and sound) or skills (a run in which each
+                               skill in turn fights a crowd at its highest level)
+          --skill NAME         with --scene skills: show only skill NAME (Bavovna, Drotyk, ...)
           --headless           run the loop without a window; nothing is drawn
           --window WxH         open the window at W x H pixels (default: 540x960, made smaller to fit the screen)
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
@@ -23,9 +27,12 @@ public sealed class CommandLine
                                loading, rate, login, update or loot (to look at it)
           --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
                                secondchance, chooseskill or shop (to look at a screen)
-          --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages
-                               or difficulty (to look at it)
+          --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages,
+                               difficulty, shop, achievements or notification (a reminder due at once,
+                               shown as a toast) (to look at it)
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
+          --trial-sounds       play the skills' sounds through the shared, limited trial sources
+          --trial-effect KEY   also play the burst effect KEY (such as effects/tires-hit) for every skill effect
           --difficulty FILE    play every run on the tuning in FILE (JSON, as the remote "difficulty" texts), e.g. a
                                short test game
           --input-script FILE  play the input recorded in FILE (steps by frame: stick, click, answer, quit); with
@@ -40,7 +47,7 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private init; }
 
     /// <summary>The scenes the program can start in.</summary>
-    public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery", "art"];
+    public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery", "art", "skills"];
 
     public string Scene { get; private init; } = "bootstrap";
 
@@ -66,6 +73,15 @@ public sealed class CommandLine
     /// <summary>What to open on the main menu (--open-menu); null: nothing.</summary>
     public string? OpenMenu { get; private init; }
 
+    /// <summary>The one skill the skills scene shows (--skill); null: every skill in turn.</summary>
+    public SkillID? Skill { get; private init; }
+
+    /// <summary>The game scene gets the designers' skill sound trial parts (--trial-sounds, or --trial-effect).</summary>
+    public bool TrialSounds { get; private init; }
+
+    /// <summary>The burst effect every skill effect is replaced by (--trial-effect); null: the skills keep theirs.</summary>
+    public string? TrialEffect { get; private init; }
+
     /// <summary>The file of the tuning every run plays on (--difficulty); null: the configured one.</summary>
     public string? DifficultyFile { get; private init; }
 
@@ -76,11 +92,12 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, difficulty = null, inputScript = null;
+        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, trialEffect = null, difficulty = null, inputScript = null;
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
-        bool headless = false, help = false, autoplay = false;
+        SkillID? skill = null;
+        bool headless = false, help = false, autoplay = false, trialSounds = false;
         (int, int)? window = null;
         var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -185,6 +202,33 @@ public sealed class CommandLine
 
                     screen = screenName;
                     break;
+                case "--skill":
+                    if (!TryValue(args, ref i, out var skillName, ref error))
+                        return new CommandLine();
+                    if (!Enum.TryParse<SkillID>(skillName, ignoreCase: true, out var skillId) || !Enum.IsDefined(skillId)
+                        || skillId == SkillID.CheapToilet || char.IsAsciiDigit(skillName[0]))
+                    {
+                        error = $"--skill must be one of {string.Join(", ", SkillShowcase.Shown)}, not '{skillName}'.";
+                        return new CommandLine();
+                    }
+
+                    skill = skillId;
+                    break;
+                case "--trial-sounds":
+                    trialSounds = true;
+                    break;
+                case "--trial-effect":
+                    if (!TryValue(args, ref i, out var effect, ref error))
+                        return new CommandLine();
+                    if (SkarnvaleOnECS.Art.Recipes.Effects.Of(effect) is not { Loops: false })
+                    {
+                        error = $"--trial-effect must be a burst effect such as effects/tires-hit, not '{effect}'.";
+                        return new CommandLine();
+                    }
+
+                    trialSounds = true;
+                    trialEffect = effect;
+                    break;
                 case "--headless":
                     headless = true;
                     break;
@@ -200,7 +244,13 @@ public sealed class CommandLine
             }
         }
 
-        return new CommandLine { DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DifficultyFile = difficulty, InputScriptFile = inputScript };
+        if (skill != null && scene != "skills")
+        {
+            error = "--skill needs --scene skills.";
+            return new CommandLine();
+        }
+
+        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, TrialSounds = trialSounds, TrialEffect = trialEffect, DifficultyFile = difficulty, InputScriptFile = inputScript };
     }
 
     private static (int, int)? ParseSize(string text)

@@ -102,6 +102,8 @@ public static class Program
             Time.TargetFrameRate = 60;
             runtime.Localization.Load(Path.Combine(runtime.ContentRoot, "strings"));
             GameScenes.Register(runtime.Catalog);
+            if (options.TrialSounds)
+                runtime.Catalog.Register(GameScene.SceneName, scene => GameScene.Build(scene, () => SkillSoundTrials.Build(options.TrialEffect)));
             runtime.Catalog.Register(GalleryScene.SceneName, GalleryScene.Build);
             runtime.Catalog.Register(ArtScene.SceneName, ArtScene.Build);
             var first = options.Scene switch
@@ -113,6 +115,8 @@ public static class Program
             runtime.Scenes.LoadImmediately(first, LoadSceneMode.Single);
             if (options.Screen != null)
                 ScreenPreview.Start(options.Screen);
+            if (options.Scene == "skills")
+                SkillShowcase.Start(options.Skill);
             Log.Info($"Scene '{first}' shown.");
             if (options.Autoplay)
                 Autoplay.Install();

@@ -38,8 +38,18 @@ public sealed class LocalRewardedAds : IRewardedAdsBackend
 
     public RewardedAdResult Result { get; set; }
 
+    public bool IsInitialized { get; private set; }
+
     /// <summary>Videos shown so far.</summary>
     public int Shown { get; private set; }
+
+    public void Initialize()
+    {
+        if (IsInitialized)
+            return;
+        IsInitialized = true;
+        Log.Info("Rewarded adverts ready (stand-in): " + (IsRewardedVideoAvailable ? "an advert is available." : "no advert is available."));
+    }
 
     public void ShowRewardedVideo(Action<RewardedAdResult> completed)
     {

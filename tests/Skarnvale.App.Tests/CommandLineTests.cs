@@ -34,7 +34,12 @@ public class CommandLineTests
     [InlineData("--data-dir", null, "--data-dir needs a value")]
     [InlineData("--screenshot", "--headless", "--screenshot needs a value")]
     [InlineData("--fast", null, "Unknown option '--fast'")]
-    [InlineData("--scene", "menu", "--scene must be one of bootstrap, gallery, art, not 'menu'")]
+    [InlineData("--scene", "menu", "--scene must be one of bootstrap, gallery, art, skills, not 'menu'")]
+    [InlineData("--skill", "Bavovna", "--skill needs --scene skills")]
+    [InlineData("--skill", "CheapToilet", "--skill must be one of Bavovna, Drotyk,")]
+    [InlineData("--skill", "3", "--skill must be one of")]
+    [InlineData("--skill", "Rocket", "--skill must be one of")]
+    [InlineData("--skill", null, "--skill needs a value")]
     [InlineData("--scene", null, "--scene needs a value")]
     [InlineData("--window", "900", "--window needs a size like 900x600")]
     [InlineData("--window", "90x600", "--window needs a size like 900x600")]
@@ -46,6 +51,18 @@ public class CommandLineTests
         CommandLine.Parse(args, out var error);
         Assert.NotNull(error);
         Assert.StartsWith(expected, error);
+    }
+
+    [Theory]
+    [InlineData("cocacork", SkarnvaleOnECS.Gameplay.Core.SkillID.CocaCork)]
+    [InlineData("Bavovna", SkarnvaleOnECS.Gameplay.Core.SkillID.Bavovna)]
+    public void The_skills_scene_may_show_one_skill_named_in_any_case(string name, SkarnvaleOnECS.Gameplay.Core.SkillID id)
+    {
+        var options = CommandLine.Parse(["--scene", "skills", "--skill", name], out var error);
+        Assert.Null(error);
+        Assert.Equal("skills", options.Scene);
+        Assert.Equal(id, options.Skill);
+        Assert.Null(CommandLine.Parse(["--scene", "skills"], out _).Skill);
     }
 
     [Theory]
@@ -66,5 +83,25 @@ public class CommandLineTests
     {
         CommandLine.Parse(["--seed", text], out var error);
         Assert.StartsWith("--seed needs a whole number", error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--trial-sounds" }, true, null)]
+    [InlineData(new[] { "--trial-effect", "effects/tires-hit" }, true, "effects/tires-hit")]
+    [InlineData(new string[0], false, null)]
+    public void The_skill_sound_trials_are_asked_for_with_or_without_one_effect(string[] args, bool trials, string? effect)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((trials, effect), (options.TrialSounds, options.TrialEffect));
+    }
+
+    [Theory]
+    [InlineData("effects/nothing")]
+    [InlineData("effects/bullet-trail")]
+    public void A_trial_effect_that_is_no_burst_is_refused(string key)
+    {
+        CommandLine.Parse(["--trial-effect", key], out var error);
+        Assert.StartsWith("--trial-effect must be a burst effect", error);
     }
 }

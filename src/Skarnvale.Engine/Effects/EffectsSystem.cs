@@ -47,9 +47,10 @@ public sealed class EffectsSystem
 
     internal void UpdateAnimators()
     {
-        var dt = _time.FrameDeltaTime;
+        var scaled = _time.FrameDeltaTime;
+        var unscaled = _time.UnscaledDeltaTime;
         for (var i = 0; i < _animators.Count; i++)
-            _animators[i].Advance(dt);
+            _animators[i].Advance(_animators[i].UnscaledTime ? unscaled : scaled);
     }
 
     internal void UpdateParticlesAndTrails()

@@ -1,8 +1,9 @@
 namespace Skarnvale.Engine;
 
 /// <summary>
-/// Shows the frames of a controller's clips on the object's <see cref="SpriteRenderer"/>. Each frame, after the
-/// routines and before LateUpdate, it advances the current state by the scaled frame time × <see cref="Speed"/> and
+/// Shows the frames of a controller's clips on the object's <see cref="SpriteRenderer"/>, or on its UI
+/// <see cref="Image"/> when it has no sprite renderer. Each frame, after the routines and before LateUpdate, it
+/// advances the current state by the frame time (scaled unless <see cref="UnscaledTime"/>) × <see cref="Speed"/> and
 /// sets the sprite. While disabled it leaves the sprite alone and keeps its state for when it is enabled again.
 /// Swapping the controller keeps playing the state of the same name when the new one has it (from its start), else
 /// its default state.
@@ -14,6 +15,7 @@ public sealed class SpriteAnimator : Behaviour
     private double _time;
     private float _speed = 1f;
     private SpriteRenderer? _renderer;
+    private Image? _image;
 
     public SpriteAnimatorController? Controller
     {
@@ -40,6 +42,9 @@ public sealed class SpriteAnimator : Behaviour
             _speed = Math.Max(0f, value);
         }
     }
+
+    /// <summary>Counts real time, so the animation goes on while the game's time is slowed or stopped (menus, pauses).</summary>
+    public bool UnscaledTime { get; set; }
 
     /// <summary>The playing state's name, null without a controller.</summary>
     public string? CurrentState => _clip?.Name;
@@ -120,6 +125,14 @@ public sealed class SpriteAnimator : Behaviour
         if (_renderer == null || _renderer.IsDestroyed)
             _renderer = GetComponent<SpriteRenderer>();
         if (_renderer != null)
+        {
             _renderer.Sprite = _clip.FrameAt(_time);
+            return;
+        }
+
+        if (_image == null || _image.IsDestroyed)
+            _image = GetComponent<Image>();
+        if (_image != null)
+            _image.Sprite = _clip.FrameAt(_time);
     }
 }

@@ -45,6 +45,8 @@ public static class ArtKeys
     public const string Gift = "ui/gift";
     public const string JoystickBase = "ui/joystick-base";
     public const string JoystickHandle = "ui/joystick-handle";
+    public const string EnergyRing = "ui/energy-ring";
+    public const string Leaderboard = "ui/leaderboard";
 
     // Effects the scenes make, beside the ones the content names.
     public const string EnemyDeathEffect = "effects/enemy-death";

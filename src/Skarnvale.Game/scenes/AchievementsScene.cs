@@ -63,9 +63,8 @@ public static class AchievementsScene
             var tile = UiKit.Centered(names[i].ToString(), parent, position, TileSize);
             var image = UiKit.Fill(tile, AchievementView.InProgressColor);
             image.Sprite = art.GetSprite(ArtKeys.Panel);
-            var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -28f), new Vector2(TileSize.X, 60f), 40f, UiKit.Ink);
-            var caption = UiKit.Label(tile.Transform, "Name", new Vector2(0f, 30f), new Vector2(TileSize.X - 8f, 60f), 20f, UiKit.Ink);
-            caption.Text = names[i].ToString();
+            var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -38f), new Vector2(TileSize.X, 44f), 34f, UiKit.Ink);
+            UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 22f), new Vector2(TileSize.X - 8f, 76f), 20f, UiKit.Ink);
             var view = tile.AddComponent<AchievementView>();
             view.Achievement = names[i];
             view.Chalks = RewardBySeriesStep[Math.Min(seriesStep, RewardBySeriesStep.Length - 1)];
@@ -75,6 +74,9 @@ public static class AchievementsScene
             yield return view;
         }
     }
+
+    /// <summary>The entry of the page's table that names an achievement on its tile.</summary>
+    public static string NameEntry(AchievementNames name) => "name." + name;
 
     /// <summary>The series of an achievement: its name without digits (Kill1kEnemies and Kill5kEnemies share one).</summary>
     private static string Series(AchievementNames name) => new([.. name.ToString().Where(c => !char.IsDigit(c) && c != 'k')]);

@@ -27,7 +27,11 @@ public static class GameScene
     public const int GroundTiles = 6;
     private static readonly Color GroundDark = new(0.17f, 0.23f, 0.16f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="scene">The scene being built.</param>
+    /// <param name="experiments">Builds designers' optional parts; they start with the scene after everything but the page.</param>
+    public static void Build(Scene scene, Func<SceneObject>? experiments)
     {
         _ = scene;
         var provider = new SceneObject("GameContext").AddComponent<GameContextProvider>();
@@ -42,6 +46,7 @@ public static class GameScene
         var screens = run.AddComponent<GameScreens>();
         screens.CameraGrayScale = grayScale;
         run.AddComponent<GameMemberPoolFactory>();
+        RunSkills.Register();
         var sounds = Quillmoss.CompositeRoot.Context.Global.GetIfExists<SoundsManager>();
         var effects = RunEffects.Build(sounds)[0].Object;
         var drops = RunEnemies.Build(sounds)[0].Object;
@@ -61,7 +66,9 @@ public static class GameScene
         var numbers = effects.GetComponentInChildren<CustomDamageNumberFactory>()!;
         hud.GetComponentInChildren<SkarnvaleOnECS.UI.Run.Hud.HUD>()!.ShowDamageNumber = (x, y, damage) => numbers.Get().PlaceAndShow(new Vector3(x, y, 0f), damage);
 
-        var lazyRoots = new[] { provider.Object, camera.Object, ground, run, effects, drops, hud, windows };
+        SceneObject[] lazyRoots = [provider.Object, camera.Object, ground, run, effects, drops, hud, windows];
+        if (experiments?.Invoke() is { } trial)
+            lazyRoots = [.. lazyRoots, trial];
         var lazy = lazyRoots.SelectMany(o => o.GetComponentsInChildren<LazyComponent>(includeInactive: true)).Concat(heroParts).ToArray();
         provider.Objects = lazy;
         var starter = new SceneObject("Lazy parts").AddComponent<LazyComponentContainer>();

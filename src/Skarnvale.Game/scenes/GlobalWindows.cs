@@ -35,6 +35,7 @@ public static class GlobalWindows
         var loading = BuildLoadingWindow(parent);
         // Above the others: loot is shown at once over any window.
         var loot = BuildLootPresenter(parent, sounds);
+        BuildNotificationToast(parent);
         container.Objects = [.. new Component[] { error, corrupted, rate, login, update, loading, loot }
             .SelectMany(w => w.Object.GetComponentsInChildren<LazyEarlyExecution>(includeInactive: true))];
         return error;
@@ -99,6 +100,30 @@ public static class GlobalWindows
         window.Back = back;
         window.Loading = view;
         return window;
+    }
+
+    /// <summary>The banner at the top that shows a local notification falling due while the game runs.</summary>
+    private static NotificationToast BuildNotificationToast(Transform parent)
+    {
+        var obj = UiKit.Rect("Notification toast", parent);
+        var panel = UiKit.Centered("Toast", obj.Transform, new Vector2(0f, -150f), new Vector2(940f, 220f));
+        var rt = panel.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        UiKit.Fill(panel, UiKit.Panel, raycastTarget: true);
+        UiKit.Fill(UiKit.Centered("Stripe", panel.Transform, new Vector2(-462f, 0f), new Vector2(16f, 220f)), UiKit.Amber);
+        var bell = UiKit.Fill(UiKit.Centered("Icon", panel.Transform, new Vector2(-370f, 0f), new Vector2(130f, 130f)), Color.White);
+        bell.Sprite = GameArt.Library.GetSprite(ArtKeys.Gift);
+        bell.PreserveAspect = true;
+        var title = UiKit.Label(panel.Transform, "Title", new Vector2(80f, 50f), new Vector2(740f, 80f), 46f, UiKit.Amber, TextAlignment.MiddleLeft);
+        var text = UiKit.Label(panel.Transform, "Text", new Vector2(80f, -40f), new Vector2(740f, 110f), 36f, UiKit.Ink, TextAlignment.MiddleLeft);
+        var group = panel.AddComponent<CanvasGroup>();
+        var toast = obj.AddComponent<NotificationToast>();
+        panel.AddComponent<Button>().OnClick.AddListener(toast.DismissClick);
+        toast.Panel = rt;
+        toast.Group = group;
+        toast.Title = title;
+        toast.Text = text;
+        return toast;
     }
 
     private static LootPresenterWindow BuildLootPresenter(Transform parent, SoundsManager sounds)

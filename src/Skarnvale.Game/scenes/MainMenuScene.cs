@@ -32,11 +32,13 @@ public static class MainMenuScene
 
         var root = UiKit.Rect("Root", canvas.Transform);
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night);
+        var ring = BuildEnergyRing(root.Transform);
         MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 200f), new Vector2(480f, 480f));
         UiKit.Label(root.Transform, "Title", new Vector2(0f, 780f), new Vector2(960f, 200f), 130f, UiKit.Amber).Text = "Skarnvale";
         UiKit.Localized(root.Transform, "Record caption", Table, "best", new Vector2(-120f, 640f), new Vector2(480f, 90f), 48f, UiKit.Ink)
             .Alignment = TextAlignment.MiddleRight;
-        var best = UiKit.Label(root.Transform, "Record score", new Vector2(260f, 640f), new Vector2(260f, 90f), 60f, UiKit.Amber, TextAlignment.MiddleLeft);
+        var best = UiKit.Label(root.Transform, "Record score", new Vector2(235f, 640f), new Vector2(200f, 90f), 60f, UiKit.Amber, TextAlignment.MiddleLeft);
+        MenuKit.IconButton(root.Transform, "Leaderboard", ArtKeys.Leaderboard, new Vector2(420f, 640f), new Vector2(120f, 120f), () => page?.ShowLeaderboardClick());
         var record = best.Object.AddComponent<RecordScore>();
         record.Text = best;
         UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -150f), new Vector2(560f, 170f), () => page?.StartGameClick());
@@ -57,6 +59,17 @@ public static class MainMenuScene
         page = canvas.AddComponent<MainMenuPage>();
         page.Fade = fadeGroup;
         page.Root = root.Transform;
+        page.EnergyRingAnimation = ring;
+    }
+
+    /// <summary>The ring behind the hero; its pulse runs in real time, like the menu's other animations.</summary>
+    private static SpriteAnimator BuildEnergyRing(Transform parent)
+    {
+        var image = MenuKit.Picture(parent, "Energy ring", new Vector2(0f, 200f), new Vector2(560f, 560f));
+        var animator = image.Object.AddComponent<SpriteAnimator>();
+        animator.UnscaledTime = true;
+        animator.Controller = GameArt.Library.GetAnimation(ArtKeys.EnergyRing);
+        return animator;
     }
 
     private static SelectDifficultyDropdown BuildDifficulty(Transform parent)

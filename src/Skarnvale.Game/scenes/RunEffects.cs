@@ -33,14 +33,17 @@ public static class RunEffects
         var deathSounds = root.AddComponent<DeathSounds>();
         deathSounds._audios = [.. ArtKeys.EnemyDeaths.Select(art.GetClip)];
 
+        // A group without an explosion of its own (the shooters, whose bullets burst) gets the bullet's hit.
+        var templates = new BurstEffectTemplates(Burst(ArtKeys.BulletHitEffect, effectsGroup));
+        foreach (var effect in Effects.All.Where(e => !e.Loops))
+            templates.Add(effect.Key, Burst(effect.Key, effectsGroup));
+
         var bursts = new SceneObject("Bursts", root.Transform).AddComponent<BurstEffectFactory>();
         bursts.SoftCurrencyPickupEffect = Burst(ArtKeys.CoinPickupEffect, effectsGroup);
+        bursts.Templates = templates;
 
         var booms = new SceneObject("Booms", root.Transform).AddComponent<BoomEnemyEffectFactory>();
-        // A group without an explosion of its own (the shooters, whose bullets burst) gets the bullet's hit.
-        booms.Templates = new BurstEffectTemplates(Burst(ArtKeys.BulletHitEffect, effectsGroup));
-        foreach (var effect in Effects.All.Where(e => !e.Loops))
-            booms.Templates.Add(effect.Key, Burst(effect.Key, effectsGroup));
+        booms.Templates = templates;
 
         var deaths = new SceneObject("Deaths", root.Transform).AddComponent<DeathParticleEffectFactory>();
         // The clip is only what the player would choose: the kill sounds take its place in turn.

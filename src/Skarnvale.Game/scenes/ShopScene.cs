@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.Pages;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.UI.ShopPage;
 
 namespace SkarnvaleOnECS.Scenes;
@@ -37,12 +39,24 @@ public static class ShopScene
         panel.TokeAllEntry = "taken";
         view.RewardPanel = panel;
         view.ChalksTakeEffect = Burst(chalk.Transform, art.GetSprite(ArtKeys.Chalk));
+        view.ChalksTakeSound = TakeSound(offer);
 
         ShopPage? page = null;
         UiKit.Button(root.Transform, "Back", Table, "back", new Vector2(0f, -860f), new Vector2(400f, 110f), () => page?.GoToMain());
         page = MenuPageKit.Attach<ShopPage>(canvas, root, group);
         page.Maps = maps;
         page.Heroes = heroes;
+    }
+
+    private static AudioPlayer TakeSound(SceneObject offer)
+    {
+        var source = offer.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.OutputAudioMixerGroup = Context.Global.GetIfExists<SoundsManager>()?.Mixer?.FindGroup(GameMixer.EffectsGroup);
+        var player = offer.AddComponent<AudioPlayer>();
+        player._audioSource = source;
+        player._audioAsset = GameArt.Library.GetAudioAsset(ArtKeys.PickupChalk);
+        return player;
     }
 
     private static ParticleSystem Burst(Transform parent, Sprite? bit)

@@ -25,6 +25,19 @@ public static class RewardedAdvertService
         }
     }
 
+    /// <summary>Prepares the advert service, when there is one; a service that fails is logged and stays unused.</summary>
+    public static void Initialize()
+    {
+        try
+        {
+            OnlineBackends.Current.RewardedAds?.Initialize();
+        }
+        catch (Exception e)
+        {
+            Log.Error("The advert service can't be prepared: " + e.Message);
+        }
+    }
+
     /// <summary>Shows a rewarded video; <paramref name="completed"/> is called once, perhaps on another thread.</summary>
     public static void ShowRewardedVideo(Action<RewardedAdResult> completed)
     {

@@ -121,6 +121,24 @@ public class SpriteAnimatorTests : EngineFixture
     }
 
     [Fact]
+    public void Without_a_sprite_renderer_the_frames_go_to_the_ui_image_and_real_time_moves_them_while_the_game_is_stopped()
+    {
+        var obj = SceneObject.CreateUI("ring");
+        var image = obj.AddComponent<Image>();
+        var animator = obj.AddComponent<SpriteAnimator>();
+        animator.Controller = _enemy;
+        animator.UnscaledTime = true;
+        Assert.Equal("walk0", image.Sprite?.Name);
+
+        Runtime.Time.TimeScale = 0f;
+        Runtime.Step(0.1, 2);
+        Assert.Equal("walk2", image.Sprite?.Name);
+        animator.UnscaledTime = false;
+        Runtime.Step(0.1, 2);
+        Assert.Equal("walk2", image.Sprite?.Name);
+    }
+
+    [Fact]
     public void Malformed_clips_and_controllers_are_refused()
     {
         Assert.Contains("no frames", Assert.Throws<ArgumentException>(() => new SpriteAnimationClip("x", [])).Message);

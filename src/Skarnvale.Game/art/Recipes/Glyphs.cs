@@ -60,6 +60,7 @@ public static class Glyphs
             case "note": Emblems.Note(s); break;
             case "speaker": Emblems.Speaker(s); break;
             case "gift": Emblems.Gift(s); break;
+            case "podium": s.Box(25, 68, 24, 28, P.Light(P.Grey, 0.5f), 3).Box(75, 72, 24, 20, P.Orange, 3).Box(50, 60, 26, 44, P.Gold, 3).Star(50, 24, 5, 14, 6, P.Yellow); break;
             case "fire-water": Emblems.FireWater(s); break;
             case "all": Emblems.All(s); break;
             default: throw new ArgumentException($"No glyph is named '{name}'.", nameof(name));

@@ -65,12 +65,14 @@ public static class Interface
         book.Add(Icons.RoundButton(ArtKeys.Pause, "pause", P.Blue));
         book.Add(Icons.RoundButton(ArtKeys.Back, "back", P.Blue));
         book.Add(Icons.RoundButton(ArtKeys.Settings, "gear", P.DarkGrey));
+        book.Add(Icons.RoundButton(ArtKeys.Leaderboard, "podium", P.Purple));
         book.Add(Icons.RoundButton(ArtKeys.SoundOn, "speaker", P.Teal));
         book.Add(Struck(ArtKeys.SoundOff, "speaker"));
         book.Add(Icons.RoundButton(ArtKeys.MusicOn, "note", P.Teal));
         book.Add(Struck(ArtKeys.MusicOff, "note"));
         book.Add(Joystick(ArtKeys.JoystickBase, 44f, 0.3f));
         book.Add(Joystick(ArtKeys.JoystickHandle, 30f, 0.9f));
+        book.Add(EnergyRing());
 
         Face[] moods = [Face.Happy, Face.Calm, Face.Blink];
         for (var i = 0; i < moods.Length; i++)
@@ -91,6 +93,37 @@ public static class Interface
         using (s.NoInk())
             s.Ring(50, 50, 42, 5, colour);
         return Icons.Picture(key, s, 64);
+    }
+
+    /// <summary>
+    /// The ring behind the menu's hero: one pass ("pulse") flares it up and sends a wave outwards, then it settles.
+    /// Its first and last frames are the calm ring, so it rests there between two pulses.
+    /// </summary>
+    private static AnimationRecipe EnergyRing()
+    {
+        const int Frames = 12;
+        var frames = new PictureRecipe[Frames];
+        for (var f = 0; f < Frames; f++)
+        {
+            var t = f / (Frames - 1f);
+            var flare = MathF.Sin(t * MathF.PI);
+            var s = new Sketch();
+            using (s.NoInk())
+            {
+                s.Ring(50, 50, 40, 2.5f + 5f * flare, P.Alpha(P.Light(P.Teal, 0.2f + 0.5f * flare), 0.6f + 0.4f * flare));
+                if (t > 0f && t < 1f)
+                    s.Ring(50, 50, 40 + 9f * t, 4f * (1f - t) + 0.5f, P.Alpha(P.Sky, 0.8f * (1f - t)));
+                for (var i = 0; i < 6; i++)
+                {
+                    var angle = (i * 60f + t * 120f) * MathF.PI / 180f;
+                    s.Circle(50 + 40 * MathF.Cos(angle), 50 + 40 * MathF.Sin(angle), 2f + 3f * flare, P.Alpha(P.White, 0.3f + 0.7f * flare));
+                }
+            }
+
+            frames[f] = new PictureRecipe($"{ArtKeys.EnergyRing}:{f}", 256, 256, s.Shapes.ToArray(), new Vector2(50, 50));
+        }
+
+        return new AnimationRecipe(ArtKeys.EnergyRing, new AnimationState("pulse", frames, 12f, Loop: false));
     }
 
     private static PictureRecipe EmptyHeart()

@@ -14,6 +14,9 @@ public sealed partial class BurstEffectFactory : LazyComponent, IBurstEffectFact
     // Set in the scene.
     public Template<InGameBurstParticlesEffect>? SoftCurrencyPickupEffect;
 
+    // Set in the scene: the bursts by the content's effect keys, which phase 1 offers the skills in the scope.
+    public BurstEffectTemplates? Templates;
+
     [Dependency] private IGameMemberPoolFactory _gameMemberPoolFactory = null!;
     private GamePool<InGameBurstParticlesEffect>? _softCurrencyPool;
 
@@ -34,6 +37,8 @@ public sealed partial class BurstEffectFactory : LazyComponent, IBurstEffectFact
         var scope = CurrentContext ?? Context.Global;
         scope.Register<IBurstEffectFactory, BurstEffectFactory>(this);
         scope.RegisterMultiple<IResettable>(this);
+        if (Templates != null)
+            scope.Register(Templates);
     }
 
     protected override void Initialized()

@@ -1,5 +1,6 @@
 using Quillmoss.CompositeRoot;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
+using SkarnvaleOnECS.Gameplay.Core.Skills;
 
 namespace SkarnvaleOnECS.Gameplay.Core;
 
@@ -10,5 +11,17 @@ namespace SkarnvaleOnECS.Gameplay.Core;
 internal static class SkillControllers
 {
     public static readonly IReadOnlyDictionary<SkillID, Func<Context, ISkillController>> Map =
-        new Dictionary<SkillID, Func<Context, ISkillController>>();
+        new Dictionary<SkillID, Func<Context, ISkillController>>
+        {
+            // Projectile volleys.
+            [SkillID.Bavovna] = BavovnaSkill.FastCreate,
+            [SkillID.Drotyk] = DrotykSkill.FastCreate,
+            [SkillID.Arcanoid] = ArcanoidSkill.FastCreate,
+            [SkillID.Tires] = TiresSkill.FastCreate,
+            [SkillID.CocaCork] = CocaCorkSkill.FastCreate,
+
+            // Directed and landing projectiles, and the areas around the hero.
+
+            // Companions and delayed explosions.
+        };
 }

@@ -1,6 +1,9 @@
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.Startup;
+using SkarnvaleOnECS.UI.DailyPrize;
 using SkarnvaleOnECS.UI.Pages;
 
 namespace SkarnvaleOnECS.UI.Menus;
@@ -8,7 +11,7 @@ namespace SkarnvaleOnECS.UI.Menus;
 /// <summary>Opens a part of the main menu on request, to look at it (the program's --open-menu).</summary>
 public static class MenuPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["customize", "settings", "languages", "difficulty"];
+    public static readonly IReadOnlyList<string> Names = ["customize", "settings", "languages", "difficulty", "shop", "achievements", "notification"];
 
     /// <summary>
     /// Once the main menu is the active page with no window over it: opens <paramref name="name"/>; true when it was
@@ -34,6 +37,21 @@ public static class MenuPreview
                 break;
             case "difficulty":
                 Find<SelectDifficultyDropdown>(menu).ToggleClick();
+                break;
+            case "shop":
+                menu.ShopClick();
+                break;
+            case "achievements":
+                menu.AchievementsClick();
+                break;
+            case "notification":
+                // The daily prize's reminder, due at once, so the toast shows it.
+                var strings = EngineRuntime.Current?.Localization;
+                LocalNotifications.Schedule(
+                    strings?.GetString(DailyPrizeButton.NotificationsTable, "DailyRewardTitle") ?? "DailyRewardTitle",
+                    strings?.GetString(DailyPrizeButton.NotificationsTable, "DailyRewardDescription") ?? "DailyRewardDescription",
+                    TimeSpan.Zero,
+                    SaveClock.Now);
                 break;
             default:
                 throw new ArgumentException("Nothing on the main menu is called '" + name + "'.", nameof(name));

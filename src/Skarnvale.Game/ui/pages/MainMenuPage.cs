@@ -29,6 +29,7 @@ public sealed partial class MainMenuPage : PageScript
     /// <summary>Seconds between two plays of the energy ring.</summary>
     public const float EnergyRingPeriod = 7f;
 
+    public const string StepAdverts = "adverts";
     public const string StepAnalytics = "analytics";
     public const string StepSounds = "sounds";
     public const string StepUnsuspend = "unsuspend";
@@ -131,6 +132,7 @@ public sealed partial class MainMenuPage : PageScript
 
     protected override void Init()
     {
+        Step(StepAdverts, RewardedAdvertService.Initialize);
         Context.Global.Resolve(this);
         CustomInitializer.StartInitialization(Object.OriginScene!, null);
         StartRoutine(EnergyRingTimer());

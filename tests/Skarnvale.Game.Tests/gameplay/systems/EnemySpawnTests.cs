@@ -27,6 +27,8 @@ public sealed class EnemySpawnTests : EnemyFixture
         Settings.LevelUpInterval = 1e6f;
         // The crowd must not end the run while a test waits for game time.
         Manager.State!.Player.ImmuneTime = 1e6f;
+        // Nor may the hero's skill fell it: enough kills force a wave, which moves the difficulty on.
+        SkarnvaleOnECS.Scenes.SkillShowcase.Solo(GameScope.Get<SkarnvaleOnECS.Gameplay.Core.SkillsManager>(), null);
     }
 
     [Fact]

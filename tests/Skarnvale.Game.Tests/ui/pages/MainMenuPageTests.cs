@@ -12,7 +12,7 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
 {
     private static readonly string[] AllSteps =
     [
-        MainMenuPage.StepAnalytics, MainMenuPage.StepSounds, MainMenuPage.StepUnsuspend, MainMenuPage.StepRate, MainMenuPage.StepLogin,
+        MainMenuPage.StepAdverts, MainMenuPage.StepAnalytics, MainMenuPage.StepSounds, MainMenuPage.StepUnsuspend, MainMenuPage.StepRate, MainMenuPage.StepLogin,
         MainMenuPage.StepVersion, MainMenuPage.StepLoot, MainMenuPage.StepResumeSync, MainMenuPage.StepRemoteActions,
     ];
 
@@ -54,6 +54,7 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
     }
 
     [Theory]
+    [InlineData(MainMenuPage.StepAdverts)]
     [InlineData(MainMenuPage.StepAnalytics)]
     [InlineData(MainMenuPage.StepSounds)]
     [InlineData(MainMenuPage.StepRate)]
@@ -63,7 +64,7 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
     {
         _failing = failing;
         ReturnFromRun();
-        var last = _steps.LastIndexOf(MainMenuPage.StepAnalytics);
+        var last = _steps.LastIndexOf(MainMenuPage.StepAdverts);
         Assert.Equal(
             AllSteps,
             _steps[last..]);
@@ -111,7 +112,8 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
         Assert.True(login.Visible);
         Assert.False(Menu.RedirectTaken);
         CloseWindows();
-        Menu.ShowLeaderboardClick();
+        // The menu's own button, as the player presses it.
+        FindAll<Button>().Single(b => b.Object.Name == "Leaderboard").OnClick.Invoke();
         Assert.True(login.Visible);
     }
 
@@ -123,6 +125,25 @@ public sealed class MainMenuPageTests : MenuFixture, IDisposable
         Assert.True(Menu.IsActive);
         Assert.False(Menu.RedirectTaken);
         Assert.Null(Pages.ActiveWindow);
+    }
+
+    [Fact]
+    public void The_energy_ring_pulses_once_every_seven_seconds()
+    {
+        var ring = Menu.EnergyRingAnimation!;
+        Assert.Equal(SkarnvaleOnECS.Art.ArtKeys.EnergyRing, ring.Controller?.Name);
+        var pulses = 0;
+        var wasPlaying = ring.IsPlaying;
+        for (var t = 0.0; t < 22.0; t += Frame)
+        {
+            Runtime.Step(Frame);
+            if (ring.IsPlaying && !wasPlaying)
+                pulses++;
+            wasPlaying = ring.IsPlaying;
+        }
+
+        Assert.Equal(3, pulses);
+        Assert.Same(ring.CurrentClip!.Frames[^1], ring.GetComponent<Image>()!.Sprite);
     }
 
     /// <summary>Starts a run and leaves it, so a fresh menu scene starts again.</summary>

@@ -6,4 +6,6 @@ namespace SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
 public sealed class BavovnaAdditionalData : AdditionalSkillData
 {
     public string ExplodeEffect = string.Empty;
+
+    protected override void SetBurstEffects(string effectKey) => ExplodeEffect = effectKey;
 }

@@ -29,6 +29,9 @@ public class SkillProxy : GameMemberPoolObject, IGameTimeScaleListener
 
     public event Action? OnReleaseRequested;
 
+    /// <summary>Where it is on the ground.</summary>
+    public Vector2 Position => new(Transform.Position.X, Transform.Position.Y);
+
     /// <summary>The last game time scale it was told; 0 before the first.</summary>
     protected float TimeScale => _timeScale;
 

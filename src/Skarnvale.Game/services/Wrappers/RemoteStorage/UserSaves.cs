@@ -32,7 +32,7 @@ public sealed partial class UserSaves
     }
 
     /// <summary>The actions of the last <see cref="LoadRPCs"/>; none pending before it.</summary>
-    public UserRPCs RPCs { get; private set; } = new();
+    public UserRPCs RPCs { get; internal set; } = new();
 
     /// <summary>The clock of the upload times (local time names the history copies).</summary>
     internal TimeProvider Clock { get; set; } = TimeProvider.System;

@@ -106,6 +106,18 @@ public sealed class AchievementsPageTests : RunFixture
         Assert.False(Prize.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("en", "Defeat 1,000 enemies")]
+    [InlineData("uk", "Здолай 1\u00a0000 ворогів")]
+    public void Every_tile_is_named_in_the_player_s_language(string code, string first)
+    {
+        Localization.SelectedLocale = Runtime.Localization.Locales.Single(l => l.Code == code);
+        var names = Collection.AchievementViews.Select(v => v.Object.Transform.Find("Name")!.Object.GetComponent<Label>()!.Text).ToList();
+        Assert.Equal(first, names[0]);
+        Assert.Equal(Enum.GetValues<AchievementNames>().Length, names.Distinct().Count());
+        Assert.DoesNotContain(names, n => n.StartsWith("No translation", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Back_hides_the_page_and_reports_it_to_analytics_once_opened()
     {

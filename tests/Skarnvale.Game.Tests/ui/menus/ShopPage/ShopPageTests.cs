@@ -1,6 +1,7 @@
 using Skarnvale.Engine;
 using Skarnvale.Game.Tests.Gameplay.Run;
 using Skarnvale.Game.Tests.Save;
+using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.Pages;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Startup;
@@ -50,14 +51,18 @@ public sealed class ShopPageTests : RunFixture
         Assert.Equal(chalks + AppData.FreeChalksAmount, Saves.Data.ChalksAmount);
         Assert.False(View.RewardPanel.Button.Interactable);
         Assert.True(View.ChalksTakeEffect!.IsPlaying);
+        Assert.True(View.ChalksTakeSound!.Source.IsPlaying);
+        Assert.Equal(ArtKeys.PickupChalk, View.ChalksTakeSound.Source.Clip?.Name);
         var reminder = Assert.Single(LocalNotifications.Scheduled);
         Assert.Equal(new DateTimeOffset(2026, 3, 11, 0, 0, 0, Offset), reminder.Due);
 
         View.ChalksTakeEffect.Stop(stopBehavior: ParticleSystemStopBehavior.StopEmittingAndClear);
+        View.ChalksTakeSound.Source.Stop();
         _clock.Advance(TimeSpan.FromMinutes(20));
         View.Click();
         Assert.Equal(chalks + AppData.FreeChalksAmount, Saves.Data.ChalksAmount);
         Assert.False(View.ChalksTakeEffect.IsPlaying);
+        Assert.False(View.ChalksTakeSound.Source.IsPlaying);
         Assert.Single(LocalNotifications.Scheduled);
 
         // Past midnight the offer opens again: a calendar day, not 24 hours.
