@@ -6,8 +6,8 @@ namespace Skarnvale.Benchmarks.Run;
 
 /// <summary>
 /// A scripted run of the real program, headless on the fixed step: the intro skipped, a run started and steered in
-/// turns, the first skill taken at every level-up, for the minutes asked (10 by default). Enemies deal no damage, so
-/// the one run reaches the waves of its whole length. The program reports its own pace at quit; this prints it.
+/// turns, the first skill taken at every level-up and the shop closed, for the minutes asked (10 by default). Enemies
+/// deal no contact damage, so a run reaches late waves; a fall is resumed and a game over plays again. The program reports its own pace at quit; this prints it.
 /// Needs the program built in Release first (<c>dotnet build -c Release</c>).
 /// </summary>
 public static class ScriptedRunBenchmark
@@ -82,6 +82,9 @@ public static class ScriptedRunBenchmark
         text.AppendLine("0 answer Main menu/Root/Start");
         text.AppendLine("0 answer Game screens/Choose skill screen/Window/Offer 0");
         text.AppendLine("0 answer Game screens/Shop screen/Window/Close");
+        // Shooters' bullets still hurt: a fall is resumed while it can be, and a game over plays again.
+        text.AppendLine("0 answer Game screens/Second chance screen/Window/Resume");
+        text.AppendLine("0 answer Game screens/Game over screen/Window/Play again");
         // The run starts some seconds in; the script plays its minutes after the menu's.
         var end = (minutes * 60 + 10) * FramesPerSecond;
         for (int frame = 600, turn = 0; frame < end; frame += 2 * FramesPerSecond, turn++)
