@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Text.Json.Nodes;
+using SkarnvaleOnECS.Services.Wrappers.RemoteConfig;
 
 namespace Skarnvale.Benchmarks.Run;
 
@@ -59,21 +61,16 @@ public static class ScriptedRunBenchmark
         }
     }
 
-    /// <summary>The classic tuning with harmless enemies: the run lasts as long as the script.</summary>
-    private const string Tuning = """
+    /// <summary>The classic tuning with no contact damage: a run lasts long enough to get into its waves.</summary>
+    private static string Tuning
+    {
+        get
         {
-            "EnemyStatsMultipliers": { "Damage": 0, "Speed": 1, "Health": 1, "ShotCooldown": 1, "DeathScore": 1 },
-            "PlayerTimeToNewLevel": 12,
-            "PlayerTimeIncrease": 1.5,
-            "EnemiesTimeToNewLevel": 25,
-            "EnemiesTimePerDifficulty": [40, 35, 21],
-            "ShopStartSpawnTime": 30,
-            "ShopSpawnDelay": 35,
-            "ShopDelayIncrease": 1,
-            "ShopDelayCap": 90,
-            "ForceEnemyLevelUpThresholdMultiplier": 1.8
+            var tuning = JsonNode.Parse(DifficultyGroup.ClassicDefault)!.AsObject();
+            tuning["EnemyStatsMultipliers"] = new JsonObject { ["Damage"] = 0, ["Speed"] = 1, ["Health"] = 1, ["ShotCooldown"] = 1, ["DeathScore"] = 1 };
+            return tuning.ToJsonString();
         }
-        """;
+    }
 
     private static string Script(int minutes)
     {
