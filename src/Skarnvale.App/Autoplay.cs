@@ -17,7 +17,7 @@ namespace Skarnvale.App;
 
 /// <summary>
 /// A scripted player for windowed checks: once the main menu is up it starts a run, then steers the joystick in a
-/// slow figure of eight and closes each in-run screen a second after it opened (the first second chance resumes,
+/// slow figure of eight, leaves the tutorial as a player would, and closes each in-run screen a second after it opened (the first second chance resumes,
 /// a later one gives up, a game over starts a new run).
 /// Until the spawner and the skills exist it also puts walkers around the hero and fells one now and then, so the
 /// run shows enemies and their drops.
@@ -59,6 +59,12 @@ public sealed class Autoplay : ScriptBehaviour
 
         if (!pages.TryGet<GamePage>(out var page) || page == null || !EngineObject.Exists(page) || manager.State == null)
             return;
+        if (page.CurrentContext.GetIfExists<TutorialScreen>() is { IsShowing: true } tutorial)
+        {
+            AnswerTutorial(tutorial);
+            return;
+        }
+
         var windows = Context.Global.Get<WindowSystem>();
         if (windows.Current is IGameScreen screen)
         {
@@ -86,6 +92,25 @@ public sealed class Autoplay : ScriptBehaviour
         {
             _nextEnemy = manager.State.PlayTime + EnemyEvery;
             Populate(manager, page);
+        }
+    }
+
+    /// <summary>As a player would: the video is left as soon as its close button shows, the pictures turned once a second.</summary>
+    private void AnswerTutorial(TutorialScreen tutorial)
+    {
+        _screenOpenFor += Time.UnscaledDeltaTime;
+        if (_screenOpenFor < 1f)
+            return;
+        var video = tutorial.VideoTutorial;
+        if (video.Object.ActiveSelf && video._close.Object.ActiveSelf)
+        {
+            _screenOpenFor = 0f;
+            video.Close();
+        }
+        else if (tutorial.InteractiveTutorial.IsActive)
+        {
+            _screenOpenFor = 0f;
+            tutorial.InteractiveTutorial.Next();
         }
     }
 

@@ -25,11 +25,16 @@ public sealed class CommandLine
           --seed N             play the first run on random seed N (each run logs its seed)
           --show-window NAME   once the main menu is up, show the global window NAME over it: error, corrupted,
                                loading, rate, login, update or loot (to look at it)
-          --screen NAME        start a run from the main menu and open its screen NAME: pause, gameover,
-                               secondchance, chooseskill or shop (to look at a screen)
+          --screen NAME        start a run from the main menu and open its screen NAME (to look at it): pause,
+                               pausesettings, gameover, secondchance, lastchance (one life used), chooseskill,
+                               shop, shopadvert (no refresh stored), shoptutorial (the first visit's tutorial),
+                               tutorial (the run's video tutorial) or tutorialpictures (the pictures after it)
           --open-menu NAME     once the main menu is up, open NAME on it: customize, settings, languages,
-                               difficulty, shop, achievements or notification (a reminder due at once,
-                               shown as a toast) (to look at it)
+                               difficulty, shop, achievements, notification (a reminder due at once,
+                               shown as a toast), workshop, picker (the workshop's picker) or box (the
+                               hero-and-map box) (to look at it)
+          --drop FILE          once the main menu (and --open-menu) is up, drop FILE onto the window, as a
+                               file manager would
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
           --trial-sounds       play the skills' sounds through the shared, limited trial sources
           --trial-effect KEY   also play the burst effect KEY (such as effects/tires-hit) for every skill effect
@@ -76,6 +81,9 @@ public sealed class CommandLine
     /// <summary>The one skill the skills scene shows (--skill); null: every skill in turn.</summary>
     public SkillID? Skill { get; private init; }
 
+    /// <summary>A file to drop onto the window once the menu is up (--drop); null: none.</summary>
+    public string? DropFile { get; private init; }
+
     /// <summary>The game scene gets the designers' skill sound trial parts (--trial-sounds, or --trial-effect).</summary>
     public bool TrialSounds { get; private init; }
 
@@ -92,7 +100,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, trialEffect = null, difficulty = null, inputScript = null;
+        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, drop = null, trialEffect = null, difficulty = null, inputScript = null;
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
@@ -168,6 +176,11 @@ public sealed class CommandLine
                         return new CommandLine();
                     }
 
+                    break;
+                case "--drop":
+                    if (!TryValue(args, ref i, out var dropped, ref error))
+                        return new CommandLine();
+                    drop = dropped;
                     break;
                 case "--seed":
                     if (!TryValue(args, ref i, out var seedText, ref error))
@@ -250,7 +263,7 @@ public sealed class CommandLine
             return new CommandLine();
         }
 
-        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, TrialSounds = trialSounds, TrialEffect = trialEffect, DifficultyFile = difficulty, InputScriptFile = inputScript };
+        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DropFile = drop, TrialSounds = trialSounds, TrialEffect = trialEffect, DifficultyFile = difficulty, InputScriptFile = inputScript };
     }
 
     private static (int, int)? ParseSize(string text)

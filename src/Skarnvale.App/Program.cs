@@ -155,11 +155,25 @@ public static class Program
         var frame = 0;
         var pendingWindow = options.ShowWindow;
         var pendingMenu = options.OpenMenu;
+        var pendingDrop = options.DropFile;
+        var dropFrame = -1;
         while (runtime.IsRunning)
         {
             frame++;
             if (pendingMenu != null && MenuPreview.TryOpen(pendingMenu))
                 pendingMenu = null;
+
+            // A second after the menu is up, as a player would drop it.
+            if (pendingDrop != null && pendingMenu == null && MenuPreview.IsMenuUp())
+            {
+                if (dropFrame < 0)
+                    dropFrame = frame + 60;
+                else if (frame >= dropFrame)
+                {
+                    runtime.Input.DropFiles([pendingDrop]);
+                    pendingDrop = null;
+                }
+            }
             var last = options.Frames > 0 && frame >= options.Frames;
             if (last)
             {

@@ -182,6 +182,39 @@ public sealed class RaylibBackend : IEngineBackend
 
         input.SetPointer(GetMousePosition());
         input.AddScroll(GetMouseWheelMove());
+        PollText(input);
+        PollDroppedFiles(input);
+    }
+
+    private static void PollText(InputState input)
+    {
+        for (var c = GetCharPressed(); c > 0; c = GetCharPressed())
+        {
+            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
+                input.AddText(char.ConvertFromUtf32(c));
+        }
+
+        var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        if (control && IsKeyPressed(KeyboardKey.V))
+            input.AddText(GetClipboardText_() ?? string.Empty);
+    }
+
+    private static void PollDroppedFiles(InputState input)
+    {
+        if (!IsFileDropped())
+            return;
+        var files = LoadDroppedFiles();
+        try
+        {
+            var paths = new string[files.Count];
+            for (var i = 0u; i < files.Count; i++)
+                paths[i] = files[i];
+            input.DropFiles(paths);
+        }
+        finally
+        {
+            UnloadDroppedFiles(files);
+        }
     }
 
     public void Render(DrawList drawList)
@@ -527,6 +560,8 @@ public sealed class RaylibBackend : IEngineBackend
     {
         if (_targets.Remove(texture.Id, out var target))
             UnloadRenderTexture(target);
+        if (_textures.Remove(texture.Id, out var uploaded))
+            UnloadTexture(uploaded.Texture);
     }
 
     private static bool WriteScreenshot(string path)

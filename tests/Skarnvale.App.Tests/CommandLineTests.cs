@@ -52,6 +52,15 @@ public class CommandLineTests
         Assert.Null(CommandLine.Parse([], out _).WindowSize);
     }
 
+    [Fact]
+    public void The_workshop_and_its_picker_open_on_request_and_a_file_is_dropped_once_the_menu_is_up()
+    {
+        var options = CommandLine.Parse(["--open-menu", "Picker", "--drop", "/tmp/me.png"], out var error);
+        Assert.Null(error);
+        Assert.Equal(("picker", "/tmp/me.png"), (options.OpenMenu, options.DropFile));
+        Assert.Null(CommandLine.Parse([], out _).DropFile);
+    }
+
     [Theory]
     [InlineData("--frames", "0", "--frames needs a positive whole number")]
     [InlineData("--frames", "-3", "--frames needs a positive whole number")]
@@ -70,6 +79,7 @@ public class CommandLineTests
     [InlineData("--window", "90x600", "--window needs a size like 900x600")]
     [InlineData("--window", "900x600x2", "--window needs a size like 900x600")]
     [InlineData("--report-widget", null, "--report-widget needs a value")]
+    [InlineData("--drop", null, "--drop needs a value")]
     public void Mistakes_are_reported_not_guessed(string option, string? value, string expected)
     {
         string[] args = value == null ? [option] : [option, value];

@@ -10,4 +10,10 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
     public static bool BackPressed => State.BackPressed;
+
+    /// <summary>Paths of the files dropped onto the window this frame.</summary>
+    public static IReadOnlyList<string> DroppedFiles => State.DroppedFiles;
+
+    /// <summary>The characters typed or pasted this frame.</summary>
+    public static string Text => State.Text;
 }

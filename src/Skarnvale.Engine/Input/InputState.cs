@@ -26,6 +26,16 @@ public sealed class InputState
 
     private float _nextScroll;
 
+    private readonly List<string> _dropped = [];
+    private readonly List<string> _nextDropped = [];
+    private readonly System.Text.StringBuilder _nextText = new();
+
+    /// <summary>Paths of the files dropped onto the window this frame (none most frames).</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
+    /// <summary>The characters typed (or pasted) this frame, in order; empty most frames.</summary>
+    public string Text { get; private set; } = string.Empty;
+
     public bool GetKey(Key key) => _held.Contains(key);
 
     public bool GetKeyDown(Key key) => _down.Contains(key);
@@ -56,6 +66,28 @@ public sealed class InputState
 
     public void AddScroll(float delta) => _nextScroll += delta;
 
+    /// <summary>Files dropped onto the window, reported in the next snapshot.</summary>
+    public void DropFiles(IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        foreach (var path in paths)
+        {
+            if (!string.IsNullOrEmpty(path))
+                _nextDropped.Add(path);
+        }
+    }
+
+    /// <summary>Typed characters, reported in the next snapshot; control characters are left out.</summary>
+    public void AddText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var c in text)
+        {
+            if (!char.IsControl(c))
+                _nextText.Append(c);
+        }
+    }
+
     internal void Commit()
     {
         _down.Clear();
@@ -84,5 +116,10 @@ public sealed class InputState
         PointerPosition = _nextPointer;
         ScrollDelta = _nextScroll;
         _nextScroll = 0;
+        _dropped.Clear();
+        _dropped.AddRange(_nextDropped);
+        _nextDropped.Clear();
+        Text = _nextText.Length == 0 ? string.Empty : _nextText.ToString();
+        _nextText.Clear();
     }
 }

@@ -41,6 +41,74 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>
+    /// The width and height an image's header claims, read without decoding it; null when the bytes are no image
+    /// the decoder knows. Lets a caller refuse a picture too large to decode before spending the memory.
+    /// </summary>
+    public static (int Width, int Height)? ReadSize(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            var info = ImageInfo.FromStream(stream);
+            if (info is not { } header || header.Width <= 0 || header.Height <= 0)
+                return null;
+            return (header.Width, header.Height);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// This texture when neither side is longer than <paramref name="maxSide"/>; otherwise a new texture scaled down
+    /// to fit, keeping its shape, each pixel the average of the pixels it covers.
+    /// </summary>
+    public Texture2D ScaledToFit(int maxSide)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxSide, 1);
+        if (Width <= maxSide && Height <= maxSide)
+            return this;
+        var scale = (double)maxSide / Math.Max(Width, Height);
+        var width = Math.Clamp((int)Math.Round(Width * scale), 1, maxSide);
+        var height = Math.Clamp((int)Math.Round(Height * scale), 1, maxSide);
+        var result = new Texture2D(width, height) { Name = Name, FilterMode = FilterMode, WrapMode = WrapMode };
+        var sums = new long[4];
+        for (var y = 0; y < height; y++)
+        {
+            var y0 = (int)((long)y * Height / height);
+            var y1 = Math.Max(y0 + 1, (int)((long)(y + 1) * Height / height));
+            for (var x = 0; x < width; x++)
+            {
+                var x0 = (int)((long)x * Width / width);
+                var x1 = Math.Max(x0 + 1, (int)((long)(x + 1) * Width / width));
+                Array.Clear(sums);
+                for (var sy = y0; sy < y1; sy++)
+                {
+                    var row = sy * Width * 4;
+                    for (var sx = x0; sx < x1; sx++)
+                    {
+                        var i = row + (sx * 4);
+                        sums[0] += Pixels[i];
+                        sums[1] += Pixels[i + 1];
+                        sums[2] += Pixels[i + 2];
+                        sums[3] += Pixels[i + 3];
+                    }
+                }
+
+                var count = (long)(y1 - y0) * (x1 - x0);
+                var o = ((y * width) + x) * 4;
+                for (var c = 0; c < 4; c++)
+                    result.Pixels[o + c] = (byte)((sums[c] + (count / 2)) / count);
+            }
+        }
+
+        result.Apply();
+        return result;
+    }
+
     /// <summary>Reads and decodes an image file.</summary>
     public static Texture2D Load(string path) => Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
 
@@ -74,4 +142,10 @@ public sealed class Texture2D : Texture
     }
 
     public void Apply() => Version++;
+
+    /// <summary>
+    /// Frees the uploaded copy at the next frame, for a texture that is done with (a picture replaced by another).
+    /// Drawing it afterwards uploads it again.
+    /// </summary>
+    public void Release() => EngineRuntime.Current?.Renderer.ReleaseTexture(this);
 }

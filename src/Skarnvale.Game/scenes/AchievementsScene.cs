@@ -81,20 +81,22 @@ public static class AchievementsScene
     /// <summary>The series of an achievement: its name without digits (Kill1kEnemies and Kill5kEnemies share one).</summary>
     private static string Series(AchievementNames name) => new([.. name.ToString().Where(c => !char.IsDigit(c) && c != 'k')]);
 
+    // A UI object on the page's canvas: sizes and speeds are canvas pixels, and it plays on the real clock.
     private static Template<ParticleSystem> ChalksEffect(Sprite? chalk) =>
         new("Chalks effect", root =>
         {
             var particles = root.AddComponent<ParticleSystem>();
-            root.GetComponent<ParticleSystemRenderer>()!.Sprite = chalk;
+            root.AddComponent<UIParticleRenderer>().Sprite = chalk;
             particles.PlayOnAwake = false;
             particles.Loop = false;
+            particles.UseUnscaledTime = true;
             particles.Duration = 1.2f;
             particles.RateOverTime = 0f;
             particles.Bursts.Add(new ParticleBurst(0f, AchievementsCollection.MaxEffectParticles));
             particles.StartLifetime = new ParticleRange(0.6f, 1.2f);
-            particles.StartSpeed = new ParticleRange(2f, 6f);
-            particles.StartSize = new ParticleRange(0.2f, 0.4f);
+            particles.StartSpeed = new ParticleRange(250f, 700f);
+            particles.StartSize = new ParticleRange(24f, 48f);
             particles.Spread = 360f;
-            particles.SimulationSpace = ParticleSystemSimulationSpace.World;
-        });
+            particles.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        }, ui: true);
 }

@@ -30,6 +30,7 @@ internal static class ChooseSkillScreenBuilder
         refresh.RefreshButton = refreshButton;
         refresh.Refreshes = Text(p, "Refreshes", new Vector2(300f, -640f), new Vector2(120f, 100f), 56f);
         refresh.SkillsList = list;
+        refresh.ViewAd = AdvertButton(p, new Vector2(0f, -640f), new Vector2(620f, 120f));
 
         screen = root.AddComponent<ChooseSkillScreen>();
         screen.CanvasGroup = group;
@@ -39,6 +40,16 @@ internal static class ChooseSkillScreenBuilder
         screen.StatisticsButton = statistics;
         list.Screen = screen;
         return screen;
+    }
+
+    /// <summary>The advert that restores refreshes, with its caption; the screens show or hide it.</summary>
+    public static RestoreRefreshesForAdButton AdvertButton(Transform parent, Vector2 position, Vector2 size)
+    {
+        RestoreRefreshesForAdButton? advert = null;
+        var button = UiKit.Button(parent, "Advert", GameScene.Table, "advert-refreshes", position, size, () => advert?.Click());
+        advert = button.Object.AddComponent<RestoreRefreshesForAdButton>();
+        button.Object.SetActive(false);
+        return advert;
     }
 
     /// <summary>A round button with the hero's picture that opens the skill statistics.</summary>

@@ -23,6 +23,7 @@ public static class CustomizeScene
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night, raycastTarget: true);
         CustomizePage? page = null;
         SelectorBridge? bridge = null;
+        SkarnvaleOnECS.Experimental.BuyHeroMapWindow? box = null;
 
         var heroesGroup = UiKit.Rect("Heroes", root.Transform);
         var heroes = BuildSelector<HeroesSelector, RandomHeroToggle>(heroesGroup.Transform, "random-hero");
@@ -37,6 +38,9 @@ public static class CustomizeScene
         MenuKit.TextButton(root.Transform, "Previous", "<", new Vector2(-380f, -850f), new Vector2(160f, 130f), () => bridge?.Previous());
         UiKit.Button(root.Transform, "Choose", Table, "choose", new Vector2(0f, -850f), new Vector2(440f, 130f), () => bridge?.Choose());
         MenuKit.TextButton(root.Transform, "Next", ">", new Vector2(380f, -850f), new Vector2(160f, 130f), () => bridge?.Next());
+
+        MenuKit.IconButton(root.Transform, "Hero and map box", ArtKeys.Gift, new Vector2(440f, 700f), new Vector2(130f, 130f), () => box?.Open());
+        box = WorkshopBuilder.BuildBoxWindow(canvas.Transform);
 
         bridge = root.AddComponent<SelectorBridge>();
         bridge.HeroesSelector = heroes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.UI.Run;
 using static SkarnvaleOnECS.Scenes.GameScreensBuilder;
 
@@ -37,6 +38,8 @@ internal static class GameOverScreenBuilder
         var collect = UiKit.Button(strip.Transform, "Collect", GameScene.Table, "collect", new Vector2(330f, 0f), new Vector2(220f, 90f), () => over?.ChalksToGet.Take());
         var take = collect.Object.AddComponent<GameOverCollectChalksButton>();
         take.Button = collect;
+        take.Effect = Burst(collect.Transform, ArtKeys.Chalk, Color.White, 60);
+        take.Sound = Sound(collect.Object, ArtKeys.PickupChalk);
 
         UiKit.Button(p, "Play again", GameScene.Table, "again", new Vector2(0f, -390f), new Vector2(600f, 130f), () => over?.PlayAgain());
         UiKit.Button(p, "Menu", GameScene.Table, "menu", new Vector2(-230f, -540f), new Vector2(400f, 110f), () => over?.OpenMainMenu());

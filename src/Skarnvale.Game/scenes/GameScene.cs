@@ -15,7 +15,7 @@ namespace SkarnvaleOnECS.Scenes;
 /// The game scene "SampleScene", in wake order: its scope provider, the game camera (drawn through its grey-scale
 /// filter, following the hero) over a ground that moves with it, the run's start-up object with the screen switcher
 /// and the member-pool factory, the effects, sounds and music, the drops and bullets, the hero with the shop and the
-/// puzzle factory, the head-up display, the in-run screens, the starter of every lazy part (hidden ones included), and last the
+/// puzzle factory, the head-up display, the in-run screens, the tutorial, the starter of every lazy part (hidden ones included), and last the
 /// game page, which starts phase 2 once everything else has registered.
 /// </summary>
 public static class GameScene
@@ -25,6 +25,8 @@ public static class GameScene
     public const float CameraSize = 10f;
     /// <summary>How many ground textures the ground square shows a side (enough for a window three times as wide as tall).</summary>
     public const int GroundTiles = 6;
+    public const string TutorialStory = "tutorial.json";
+    public const string ShopTutorialStory = "shop-tutorial.json";
     private static readonly Color GroundDark = new(0.17f, 0.23f, 0.16f);
 
     public static void Build(Scene scene) => Build(scene, null);
@@ -63,10 +65,11 @@ public static class GameScene
         SkillPointerBuilder.Build(hud.Transform);
         var windows = GameScreensBuilder.Build(() => page?.AbortGameAndGoToMainMenu());
         pause = windows.GetComponentInChildren<PauseScreen>(includeInactive: true);
+        var tutorial = TutorialBuilder.BuildScreen(StoryPath(TutorialStory)).Object.Parent!;
         var numbers = effects.GetComponentInChildren<CustomDamageNumberFactory>()!;
         hud.GetComponentInChildren<SkarnvaleOnECS.UI.Run.Hud.HUD>()!.ShowDamageNumber = (x, y, damage) => numbers.Get().PlaceAndShow(new Vector3(x, y, 0f), damage);
 
-        SceneObject[] lazyRoots = [provider.Object, camera.Object, ground, run, effects, drops, hud, windows];
+        SceneObject[] lazyRoots = [provider.Object, camera.Object, ground, run, effects, drops, hud, windows, tutorial];
         if (experiments?.Invoke() is { } trial)
             lazyRoots = [.. lazyRoots, trial];
         var lazy = lazyRoots.SelectMany(o => o.GetComponentsInChildren<LazyComponent>(includeInactive: true)).Concat(heroParts).ToArray();
@@ -79,6 +82,9 @@ public static class GameScene
         page.ContextProvider = provider;
         page.SkillsFactoriesContainer = new SceneObject("Skills").Transform;
     }
+
+    /// <summary>Where a story file of the game scene lies in the content.</summary>
+    public static string StoryPath(string file) => Path.Combine(EngineRuntime.Current?.ContentRoot ?? "content", "stories", file);
 
     /// <summary>The camera draws into a texture that a full-screen image shows through the grey-scale material.</summary>
     private static CameraGrayScale BuildCameraFilter(Camera camera)

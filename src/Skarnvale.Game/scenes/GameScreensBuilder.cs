@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.Scenes;
 
@@ -55,6 +57,40 @@ internal static class GameScreensBuilder
         var localize = label.Object.AddComponent<LocalizeStringEvent>();
         localize.OnUpdateString.AddListener(text => label.Text = text);
         return localize;
+    }
+
+    /// <summary>
+    /// A one-shot burst drawn on the screen's canvas (sizes and speeds in canvas pixels) on the real clock, since
+    /// the run's time stands still under every screen.
+    /// </summary>
+    public static ParticleSystem Burst(Transform parent, string spriteKey, Color color, int count = 40)
+    {
+        var obj = UiKit.Centered("Burst", parent, Vector2.Zero, new Vector2(10f, 10f));
+        var particles = obj.AddComponent<ParticleSystem>();
+        var renderer = obj.AddComponent<UIParticleRenderer>();
+        if (GameArt.Library.TryGetSprite(spriteKey, out var sprite))
+            renderer.Sprite = sprite;
+        particles.PlayOnAwake = false;
+        particles.Loop = false;
+        particles.UseUnscaledTime = true;
+        particles.Duration = 1f;
+        particles.RateOverTime = 0f;
+        particles.Bursts.Add(new ParticleBurst(0f, count));
+        particles.StartLifetime = new ParticleRange(0.4f, 0.9f);
+        particles.StartSpeed = new ParticleRange(250f, 700f);
+        particles.StartSize = new ParticleRange(24f, 48f);
+        particles.StartColor = new ParticleColorRange(color, Color.White);
+        particles.Spread = 360f;
+        particles.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        return particles;
+    }
+
+    /// <summary>A sound of the generated library, played by code.</summary>
+    public static AudioPlayer Sound(SceneObject obj, string key)
+    {
+        var player = obj.AddComponent<AudioPlayer>();
+        player._audioAsset = GameArt.Library.GetAudioAsset(key);
+        return player;
     }
 
     public static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, Color? color = null)

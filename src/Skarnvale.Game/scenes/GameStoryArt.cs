@@ -10,6 +10,7 @@ internal static class GameStoryArt
         var art = new StoryArt();
         IntroArt.Register(art);
         BriselArt.Register(art);
+        TutorialArt.Register(art);
         return art;
     }
 }

@@ -49,6 +49,7 @@ public static class IntroScene
         GameMixer.Author(sounds);
 
         var errorWindow = GlobalWindows.Build(sounds);
+        WorkshopBuilder.BuildWorkshop();
         var camera = UiKit.Camera("Intro camera", UiKit.Night);
         var eventSystem = new SceneObject("EventSystem");
 

@@ -29,6 +29,7 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas("Main menu", 10);
         MainMenuPage? page = null;
         MainMenuSettingsWindow? settings = null;
+        SkarnvaleOnECS.Experimental.WorkshopWindow? workshop = null;
 
         var root = UiKit.Rect("Root", canvas.Transform);
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night);
@@ -47,6 +48,7 @@ public static class MainMenuScene
         MenuKit.IconButton(root.Transform, "Settings", ArtKeys.Settings, new Vector2(420f, 840f), new Vector2(150f, 150f), () => settings?.Open());
         MenuKit.IconButton(root.Transform, "Shop", ArtKeys.Coins, new Vector2(-420f, -840f), new Vector2(150f, 150f), () => page?.ShopClick());
         MenuKit.IconButton(root.Transform, "Achievements", ArtKeys.Star, new Vector2(420f, -840f), new Vector2(150f, 150f), () => page?.AchievementsClick());
+        UiKit.Button(root.Transform, "Workshop", WorkshopBuilder.Table, "open", new Vector2(-398f, 200f), new Vector2(254f, 110f), () => workshop?.Open());
         BuildGift(root.Transform);
         DailyPrizeBuilder.Build(root.Transform, new Vector2(0f, -470f));
         BuildDifficulty(root.Transform).DifficultyChanged += record.UpdateScore;
@@ -56,6 +58,7 @@ public static class MainMenuScene
         var fadeGroup = fade.AddComponent<CanvasGroup>();
 
         settings = BuildSettings(canvas.Transform);
+        workshop = WorkshopBuilder.BuildWorkshopWindow(canvas.Transform, () => page?.StartGameClick());
         page = canvas.AddComponent<MainMenuPage>();
         page.Fade = fadeGroup;
         page.Root = root.Transform;
@@ -131,7 +134,7 @@ public static class MainMenuScene
         return window;
     }
 
-    private static void AddSwitch<T>(Transform parent, string name, string entry, float y) where T : SettingsToggle, new()
+    internal static void AddSwitch<T>(Transform parent, string name, string entry, float y) where T : SettingsToggle, new()
     {
         var toggle = MenuKit.SwitchRow(parent, name, Table, entry, new Vector2(0f, y), 760f);
         toggle.Object.Parent!.AddComponent<T>().Toggle = toggle;

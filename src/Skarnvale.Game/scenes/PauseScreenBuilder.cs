@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.UI.Menus;
 using SkarnvaleOnECS.UI.Run;
 using static SkarnvaleOnECS.Scenes.GameScreensBuilder;
 
@@ -42,11 +43,18 @@ internal static class PauseScreenBuilder
 
     public static GamePauseSettingsWindow BuildSettings(Transform parent)
     {
-        var (root, group, panel) = Window(parent, "Settings window", new Vector2(860f, 700f));
-        panel.RectTransform!.AnchoredPosition = new Vector2(0f, 200f);
+        var (root, group, panel) = Window(parent, "Settings window", new Vector2(860f, 1060f));
+        panel.RectTransform!.AnchoredPosition = new Vector2(0f, 100f);
         GamePauseSettingsWindow? window = null;
-        Caption(panel.Transform, "settings", new Vector2(0f, 240f), new Vector2(800f, 120f), 90f, UiKit.Amber);
-        UiKit.Button(panel.Transform, "Close", GameScene.Table, "close", new Vector2(0f, -240f), new Vector2(420f, 110f), () => window?.CloseClick());
+        var p = panel.Transform;
+        Caption(p, "settings", new Vector2(0f, 420f), new Vector2(800f, 120f), 90f, UiKit.Amber);
+        // The main menu's own switches, with its captions.
+        MainMenuScene.AddSwitch<MusicToggle>(p, "Music", "music", 270f);
+        MainMenuScene.AddSwitch<SoundsToggle>(p, "Sounds", "sounds", 140f);
+        MainMenuScene.AddSwitch<JoystickToggle>(p, "Joystick", "joystick", 10f);
+        MainMenuScene.AddSwitch<DamageToggle>(p, "Damage numbers", "damage", -120f);
+        MainMenuScene.AddSwitch<TutorialToggle>(p, "Tutorial", "tutorial", -250f);
+        UiKit.Button(p, "Close", GameScene.Table, "close", new Vector2(0f, -420f), new Vector2(420f, 110f), () => window?.CloseClick());
         window = root.AddComponent<GamePauseSettingsWindow>();
         window.CanvasGroup = group;
         window.Panel = panel.RectTransform!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.UI.Run;
 using static SkarnvaleOnECS.Scenes.GameScreensBuilder;
 
@@ -18,7 +19,8 @@ internal static class SecondChanceScreenBuilder
 
         var chalks = UiKit.Centered("Chalks", p, new Vector2(0f, 200f), new Vector2(600f, 90f));
         Caption(chalks.Transform, "your-chalks", new Vector2(-110f, 0f), new Vector2(380f, 90f), 48f);
-        var chalksText = Text(chalks.Transform, "Amount", new Vector2(190f, 0f), new Vector2(220f, 90f), 60f, UiKit.Amber);
+        var counter = chalks.AddComponent<ChalksAmountText>();
+        counter.Text = Text(chalks.Transform, "Amount", new Vector2(190f, 0f), new Vector2(220f, 90f), 60f, UiKit.Amber);
 
         var resume = UiKit.Centered("Resume", p, new Vector2(0f, 0f), new Vector2(700f, 150f));
         UiKit.Fill(resume, Good, raycastTarget: true);
@@ -29,8 +31,7 @@ internal static class SecondChanceScreenBuilder
 
         var offer = panel.AddComponent<SecondChanceResumeButton>();
         offer.TopText = top.Object;
-        offer.ChalksAmount = chalks;
-        offer.ChalksText = chalksText;
+        offer.ChalksAmount = counter;
         offer.Free = free.Object;
         offer.Paid = paid.Object;
         offer.ResumeControl = resume;

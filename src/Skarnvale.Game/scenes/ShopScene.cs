@@ -38,7 +38,7 @@ public static class ShopScene
         panel.RewardEntry = "reward";
         panel.TokeAllEntry = "taken";
         view.RewardPanel = panel;
-        view.ChalksTakeEffect = Burst(chalk.Transform, art.GetSprite(ArtKeys.Chalk));
+        view.ChalksTakeEffect = GameScreensBuilder.Burst(chalk.Transform, ArtKeys.Chalk, Color.White, 60);
         view.ChalksTakeSound = TakeSound(offer);
 
         ShopPage? page = null;
@@ -57,22 +57,5 @@ public static class ShopScene
         player._audioSource = source;
         player._audioAsset = GameArt.Library.GetAudioAsset(ArtKeys.PickupChalk);
         return player;
-    }
-
-    private static ParticleSystem Burst(Transform parent, Sprite? bit)
-    {
-        var obj = new SceneObject("Take effect", parent);
-        var particles = obj.AddComponent<ParticleSystem>();
-        obj.GetComponent<ParticleSystemRenderer>()!.Sprite = bit;
-        particles.PlayOnAwake = false;
-        particles.Loop = false;
-        particles.Duration = 1f;
-        particles.RateOverTime = 0f;
-        particles.Bursts.Add(new ParticleBurst(0f, 60));
-        particles.StartLifetime = new ParticleRange(0.5f, 1f);
-        particles.StartSpeed = new ParticleRange(2f, 5f);
-        particles.StartSize = new ParticleRange(0.2f, 0.4f);
-        particles.Spread = 360f;
-        return particles;
     }
 }

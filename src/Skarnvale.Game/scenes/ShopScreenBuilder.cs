@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.UI.Run;
 using SkarnvaleOnECS.UI.Run.Hud;
 using static SkarnvaleOnECS.Scenes.GameScreensBuilder;
@@ -48,6 +49,7 @@ internal static class ShopScreenBuilder
         refresh.RefreshCostText = cost;
         refresh.Refreshes = Text(p, "Refreshes", new Vector2(480f, -560f), new Vector2(60f, 60f), 40f);
         refresh.OptionsList = list;
+        refresh.ViewAd = ChooseSkillScreenBuilder.AdvertButton(p, new Vector2(250f, -560f), new Vector2(440f, 130f));
 
         UiKit.Button(p, "Close", GameScene.Table, "close", new Vector2(0f, -720f), new Vector2(500f, 120f), () => screen?.Close());
 
@@ -60,6 +62,14 @@ internal static class ShopScreenBuilder
         screen.ShopHeal = heal;
         screen.PellamImage = pellamImage;
         screen.Tutorial = panel.AddComponent<ShopTutorial>();
+        // The first visit's picture tutorial over the whole shop (its buttons wait), hidden until it plays.
+        var cover = UiKit.Rect("Tutorial", root.Transform);
+        UiKit.Fill(cover, UiKit.Dim, raycastTarget: true);
+        var area = UiKit.Centered("Story", cover.Transform, Vector2.Zero, new Vector2(960f, 1240f));
+        UiKit.Fill(area, UiKit.Night, raycastTarget: true);
+        screen.Tutorial.Tutorial = TutorialBuilder.StoryFor(area, GameScene.StoryPath(GameScene.ShopTutorialStory), "shop's tutorial");
+        screen.Tutorial.TutorialObject = cover;
+        cover.SetActive(false);
         return screen;
     }
 
@@ -87,6 +97,8 @@ internal static class ShopScreenBuilder
         var price = UiKit.Centered("Price", i, new Vector2(370f, -80f), new Vector2(170f, 80f));
         UiKit.Fill(price, HudBuilder.Coin);
         option.Price = Text(price.Transform, "Amount", Vector2.Zero, new Vector2(170f, 80f), 48f, UiKit.Night);
+        option.ParticleSystem = Burst(t, ArtKeys.Coins, HudBuilder.Coin);
+        option.Sound = Sound(card, ArtKeys.Buy);
         option.Button.OnClick.AddListener(option.Select);
         return option;
     }

@@ -62,6 +62,16 @@ public sealed class WebHostDownload : IDisposable
     /// <summary>Blocks until the request has ended or <paramref name="timeout"/> passed (tools and tests); true when it ended.</summary>
     public bool WaitForEnd(TimeSpan timeout) => ((IAsyncResult)_task).AsyncWaitHandle.WaitOne(timeout);
 
+    /// <summary>
+    /// Calls <paramref name="done"/> once the request has ended, on a worker thread (the owner posts to the main
+    /// thread); a download already disposed ends as cancelled.
+    /// </summary>
+    public void WhenDone(Action<WebHostDownload> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        _task.ContinueWith(_ => done(this), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
     /// <summary>The owner moved the file away (into the cache): it is not deleted on dispose.</summary>
     public void Keep() => _kept = true;
 

@@ -60,4 +60,30 @@ public class TextureAndMaterialTests
         Assert.Contains("uniform float _Amount", source);
         Assert.Null(Shader.Find(Shader.UnlitTextureName)!.FragmentSource);
     }
+
+    [Fact]
+    public void The_size_a_header_claims_is_read_without_decoding_and_no_image_reads_as_none()
+    {
+        var bytes = TestImages.Png(7, 3, (_, _) => (0, 0, 0, 255));
+        Assert.Equal((7, 3), Texture2D.ReadSize(bytes));
+        Assert.Null(Texture2D.ReadSize([1, 2, 3, 4, 5, 6, 7, 8]));
+        Assert.Null(Texture2D.ReadSize([]));
+    }
+
+    [Fact]
+    public void Scaling_to_fit_keeps_the_shape_averages_the_covered_pixels_and_leaves_small_textures_alone()
+    {
+        // Left half red, right half blue, in 2 x 2 blocks: each output pixel covers exactly one block.
+        var bytes = TestImages.Png(8, 4, (x, _) => x < 4 ? ((byte)255, (byte)0, (byte)0, (byte)255) : ((byte)0, (byte)0, (byte)255, (byte)255));
+        var texture = Texture2D.Decode(bytes, "wide");
+        var scaled = texture.ScaledToFit(4);
+        Assert.Equal((4, 2), (scaled.Width, scaled.Height));
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), scaled.GetPixel(1, 1));
+        Assert.Equal(new Color(0f, 0f, 1f, 1f), scaled.GetPixel(2, 0));
+        Assert.Equal("wide", scaled.Name);
+        Assert.Same(texture, texture.ScaledToFit(8));
+
+        var tall = new Texture2D(3, 3000).ScaledToFit(2048);
+        Assert.Equal((2, 2048), (tall.Width, tall.Height));
+    }
 }

@@ -140,4 +140,23 @@ public class PropertyReferenceTests
         Assert.Throws<InvalidOperationException>(() => group.Get("isMusicOn"));
         Assert.Throws<InvalidOperationException>(() => MigrationPerformer.MoveValuesTo(new JsonObject(), group, ["isMusicOn"]));
     }
+
+    [Fact]
+    public void A_group_handle_renames_removes_and_reads_inside_its_own_object_and_schema_only()
+    {
+        var schema = new Schema();
+        var settings = schema.CreateGroup<FakeSettings>("Settings");
+        settings.Schema.Add("isMusicOn", true);
+        settings.Schema.Add("isVfxOn", true);
+        var document = Json.Obj("{'isMusicOn':'top','Settings':{'isMusicOn':false,'isVfxOn':false}}");
+        var group = MigrationPerformer.GetGroupReference<FakeSettings>(document, schema, "Settings");
+
+        group.Rename("isMusicOn", "music");
+        group.Remove("isVfxOn");
+
+        Assert.Equal("{'isMusicOn':'top','Settings':{'music':false}}", Json.Text(document));
+        Assert.Equal(["Settings"], Json.Names(schema));
+        Assert.Equal(["music"], Json.Names(settings.Schema));
+        Assert.False(group.Get("music")!.Value.Value!.GetValue<bool>());
+    }
 }

@@ -7,6 +7,7 @@ public static class ArtRecipes
     {
         var book = new RecipeBook();
         Heroes.Add(book);
+        WorkshopBodies.Add(book);
         Creatures.Add(book);
         Skills.Add(book);
         Effects.Add(book);

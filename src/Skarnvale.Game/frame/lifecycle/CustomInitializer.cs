@@ -18,6 +18,7 @@ public static class CustomInitializer
                     ?? throw new InvalidOperationException(component.Object.Name + " is in no scene and cannot wait for initialisation");
         if (!InitWaiters.TryGetValue(scene, out var group))
         {
+            ForgetUnloadedScenes();
             group = new CustomInitializationGroup();
             InitWaiters.Add(scene, group);
         }
@@ -33,6 +34,25 @@ public static class CustomInitializer
         {
             group.StartInitialization(context);
         }
+    }
+
+    /// <summary>
+    /// A scene unloaded before its owner started its group would hold its dead components for good; a scene only
+    /// wakes components while it is loaded, so an unloaded key can never be started.
+    /// </summary>
+    private static void ForgetUnloadedScenes()
+    {
+        List<Scene>? gone = null;
+        foreach (var scene in InitWaiters.Keys)
+        {
+            if (!scene.IsLoaded && !scene.IsPersistent)
+                (gone ??= []).Add(scene);
+        }
+
+        if (gone == null)
+            return;
+        foreach (var scene in gone)
+            InitWaiters.Remove(scene);
     }
 
     public static void WaitInitFinish(LazyComponent component, Action? callback)

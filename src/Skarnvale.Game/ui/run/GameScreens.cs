@@ -22,6 +22,7 @@ namespace SkarnvaleOnECS.UI.Run;
 /// synchronisation resumes, the page and music of the screen (or "Game/" + the window's class name and pause music
 /// for any other window), then the run pauses.</item>
 /// </list>
+/// While <see cref="RunHeld"/> the last window closing only takes the grey away and pauses synchronisation again.
 /// </summary>
 public sealed partial class GameScreens : LazyComponent
 {
@@ -46,6 +47,12 @@ public sealed partial class GameScreens : LazyComponent
 
     /// <summary>The game camera's grey-scale effect (set in the scene; none leaves the picture in colour).</summary>
     public CameraGrayScale? CameraGrayScale { get; set; }
+
+    /// <summary>
+    /// Something without a window holds the run paused (the tutorial): the last window closing then leaves the run
+    /// paused and silent, instead of resuming it under what holds it.
+    /// </summary>
+    public bool RunHeld { get; set; }
 
     /// <summary>The time scale is on its way back to 1 after the last window closed.</summary>
     public bool IsRestoringTimeScale => _timeScaleRestore.IsPlaying;
@@ -117,6 +124,14 @@ public sealed partial class GameScreens : LazyComponent
     private void NewWindowShown(WindowView? window)
     {
         OnScreenChanged?.Invoke(window);
+        if (window == null && RunHeld)
+        {
+            _grayScale.SetState(0f);
+            _savesProvider.PauseSync();
+            _soundsManager.OffMusic(0f);
+            return;
+        }
+
         if (window == null)
         {
             _analytics.OpenPage(AnalyticsScreenGroup);

@@ -20,7 +20,7 @@ public sealed partial class RefreshChooseSkillOptions : LazyComponent
     public Button RefreshButton { get; set; } = null!;
 
     /// <summary>The advert button that restores refreshes, kept hidden here (set in the scene; none: no advert).</summary>
-    public SceneObject? ViewAd { get; set; }
+    public RestoreRefreshesForAdButton? ViewAd { get; set; }
 
     public void ResetView()
     {
@@ -33,7 +33,7 @@ public sealed partial class RefreshChooseSkillOptions : LazyComponent
     {
         RefreshButton.Object.SetActive(true);
         Refreshes.Object.SetActive(false);
-        ViewAd?.SetActive(false);
+        ViewAd?.Object.SetActive(false);
     }
 
     public void UpdateRefreshes() => Refreshes.Text = _gameDataService.Data.RefreshTimes.ToString(CultureInfo.InvariantCulture);
@@ -54,9 +54,7 @@ public sealed partial class RefreshChooseSkillOptions : LazyComponent
         UpdateRefreshes();
     }
 
-    protected override void InitInnerState()
-    {
-    }
+    protected override void InitInnerState() => ViewAd?.Watched.AddListener(ResetView);
 
     protected override void Initialized()
     {

@@ -29,7 +29,7 @@ public sealed partial class RefreshUpgradeOptions : LazyComponent
     public Label RefreshCostText { get; set; } = null!;
 
     /// <summary>The advert button that restores refreshes (set in the scene; none: no advert).</summary>
-    public SceneObject? ViewAd { get; set; }
+    public RestoreRefreshesForAdButton? ViewAd { get; set; }
 
     /// <summary>The chalks the next refresh of this visit costs.</summary>
     public int RefreshCost => _refreshCost;
@@ -49,7 +49,7 @@ public sealed partial class RefreshUpgradeOptions : LazyComponent
         Refreshes.Object.SetActive(false);
         RefreshButton.SetActive(available && data.ChalksAmount >= _refreshCost);
         RefreshCostText.Text = _refreshCost.ToString(CultureInfo.InvariantCulture);
-        ViewAd?.SetActive(!available);
+        ViewAd?.Object.SetActive(!available);
     }
 
     public void UpdateRefreshes() => Refreshes.Text = _gameDataService.Data.RefreshTimes.ToString(CultureInfo.InvariantCulture);
@@ -79,9 +79,7 @@ public sealed partial class RefreshUpgradeOptions : LazyComponent
         UpdateView();
     }
 
-    protected override void InitInnerState()
-    {
-    }
+    protected override void InitInnerState() => ViewAd?.Watched.AddListener(ResetView);
 
     protected override void Initialized()
     {

@@ -2,6 +2,7 @@ using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Game;
 using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.UI.Run;
 
@@ -29,8 +30,8 @@ public sealed partial class SecondChanceResumeButton : LazyComponent
     /// <summary>Shown with the free offer (set in the scene).</summary>
     public SceneObject TopText { get; set; } = null!;
 
-    /// <summary>The player's chalks (set in the scene).</summary>
-    public SceneObject ChalksAmount { get; set; } = null!;
+    /// <summary>The player's chalks, counting to each new amount (set in the scene).</summary>
+    public ChalksAmountText ChalksAmount { get; set; } = null!;
 
     /// <summary>The free caption of the resume button (set in the scene).</summary>
     public SceneObject Free { get; set; } = null!;
@@ -40,9 +41,6 @@ public sealed partial class SecondChanceResumeButton : LazyComponent
 
     /// <summary>The resume button (set in the scene).</summary>
     public SceneObject ResumeControl { get; set; } = null!;
-
-    /// <summary>Seam: the chalk count on the counter, until the common chalks widget shows it by itself (set in the scene).</summary>
-    public Label? ChalksText { get; set; }
 
     /// <summary>(set in the scene)</summary>
     public SecondChanceScreen SecondChanceScreen { get; set; } = null!;
@@ -72,9 +70,7 @@ public sealed partial class SecondChanceResumeButton : LazyComponent
         Paid.SetActive(CurrentState == State.PaidResume);
         Free.SetActive(CurrentState == State.FreeResume);
         TopText.SetActive(CurrentState == State.FreeResume);
-        ChalksAmount.SetActive(CurrentState != State.FreeResume);
-        if (ChalksText != null)
-            ChalksText.Text = _gameDataService.Data.ChalksAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ChalksAmount.Object.SetActive(CurrentState != State.FreeResume);
     }
 
     /// <summary>Bound to the resume button.</summary>

@@ -11,6 +11,11 @@ public sealed class ShopTutorial : ScriptBehaviour
     /// <summary>(set in the scene; none: the shop has no tutorial)</summary>
     public InteractiveStory? Tutorial { get; set; }
 
+    /// <summary>The object shown while the tutorial plays (set in the scene; none: the story's own object).</summary>
+    public SceneObject? TutorialObject { get; set; }
+
+    private SceneObject? Shown => TutorialObject ?? Tutorial?.Object;
+
     public void StartTutorial()
     {
         if (Tutorial == null)
@@ -18,10 +23,10 @@ public sealed class ShopTutorial : ScriptBehaviour
         if (!_listening)
         {
             _listening = true;
-            Tutorial.OnReachedEnd.AddListener(() => Tutorial.Object.SetActive(false));
+            Tutorial.OnReachedEnd.AddListener(() => Shown?.SetActive(false));
         }
 
-        Tutorial.Object.SetActive(true);
+        Shown!.SetActive(true);
         Tutorial.Restart();
     }
 }

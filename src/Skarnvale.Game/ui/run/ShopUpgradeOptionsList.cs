@@ -5,6 +5,7 @@ using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.States;
 using SkarnvaleOnECS.Gameplay.Data;
+using SkarnvaleOnECS.Gameplay.Views;
 
 namespace SkarnvaleOnECS.UI.Run;
 
@@ -19,15 +20,13 @@ public sealed partial class ShopUpgradeOptionsList : LazyComponent
     [Dependency] private GameManager _gameManager = null!;
     [Dependency] private SkillsManager _skillsManager = null!;
     [Dependency] private GameDataService _gameDataService = null!;
+    [Dependency] private Player _player = null!;
     private Group[] _groups = [];
     private Group[] _picked = [];
     private GameState? _subscribed;
 
     /// <summary>The offer cards; their count is the number of offers (set in the scene).</summary>
     public ShopUpgradeOption[] Options { get; set; } = [];
-
-    /// <summary>Seam: the hero's Player.ApplyUpgrade (which also resynchronises its collector) once the hero exists.</summary>
-    public Action<HeroUpgrade>? ApplyHeroUpgrade { get; set; }
 
     /// <summary>The groups by chance, highest first.</summary>
     public IReadOnlyList<Group> Groups => _groups;
@@ -90,10 +89,8 @@ public sealed partial class ShopUpgradeOptionsList : LazyComponent
         option.UpgradeState.Bought();
         if (upgrade.IsHeroUpgrade)
         {
-            if (ApplyHeroUpgrade != null)
-                ApplyHeroUpgrade(upgrade.HeroUpgrade);
-            else
-                state.Player.ApplyUpgrade(upgrade.HeroUpgrade);
+            // Through the hero, so its pick-up reach follows a magnet upgrade at once.
+            _player.ApplyUpgrade(upgrade.HeroUpgrade);
         }
         else
         {

@@ -4,6 +4,7 @@ using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.Services.Wrappers;
 
 namespace SkarnvaleOnECS.UI.Run;
@@ -13,9 +14,13 @@ namespace SkarnvaleOnECS.UI.Run;
 /// downloaded into the cache. Once 90 % has played the video counts as watched. Order of a showing: loading, the
 /// close button after 5 s, the video (retried on errors, eleven times from a fresh showing), leaving it through the
 /// start or close button: watched switches the tutorial off and saves, otherwise the skip is reported with the time.
+/// A playback error while the video is still downloading waits for the download before trying again, and the
+/// download finishes into the cache even when the video is left early; leaving the scene cancels it.
 /// </summary>
 public sealed partial class VideoTutorial : LazyComponent
 {
+    /// <summary>The string table of the tutorial's texts.</summary>
+    public const string Table = "Tutorial";
     public const string UrlUA = "/tutorials/?id=tutorialUA";
     public const string UrlEN = "/tutorials/?id=tutorialEN";
     public const string Extension = "mp4";
@@ -30,9 +35,10 @@ public sealed partial class VideoTutorial : LazyComponent
     public Image _startFill = null!;
     public Button _close = null!;
     public VideoPlayer _videoPlayer = null!;
-    public Button _pause = null!;
+    public ImageToggle _pause = null!;
     public SceneObject _loading = null!;
     public SceneObject _error = null!;
+    public LocalizeStringEvent? _errorText;
     public CanvasGroup _canvasGroup = null!;
 
     [Dependency] private IAnalyticsService? _analytics;
@@ -41,7 +47,6 @@ public sealed partial class VideoTutorial : LazyComponent
     private Routine? _closeButtonShow;
     private AnimationPlayer? _hideAnimation;
     private WebHostDownload? _download;
-    private bool _paused;
     private bool _canStart;
     private bool _fullyWatchedVideo;
     private int _streamingRetries;
@@ -63,7 +68,7 @@ public sealed partial class VideoTutorial : LazyComponent
 
     public bool FullyWatchedVideo => _fullyWatchedVideo;
 
-    public bool IsPaused => _paused;
+    public bool IsPaused => _pause.Selected;
 
     public int StreamingRetries => _streamingRetries;
 
@@ -75,8 +80,14 @@ public sealed partial class VideoTutorial : LazyComponent
 
     private static string LocaleCode => Localization.SelectedLocale?.Code ?? "en";
 
+    /// <summary>The entry of the error panel's text: the machine can't play videos at all, the video never arrived, or it would not play.</summary>
+    public static string ErrorEntry(bool hasDecoder, bool hasFile) => !hasDecoder ? "no-decoder" : !hasFile ? "no-video" : "error";
+
     public void Show()
     {
+        Object.SetActive(true);
+        _canvasGroup.Alpha = 1f;
+        _canvasGroup.BlocksRaycasts = true;
         LoadContent();
         if (_closeButtonShow != null)
             StopRoutine(_closeButtonShow);
@@ -95,7 +106,7 @@ public sealed partial class VideoTutorial : LazyComponent
             return;
         }
 
-        StartRoutine(DownloadRoutine());
+        StartDownload();
     }
 
     /// <summary>Bound to the start button.</summary>
@@ -150,23 +161,16 @@ public sealed partial class VideoTutorial : LazyComponent
         StartRoutine(PlayAgain());
     }
 
-    /// <summary>The pause toggle: selected pauses the video.</summary>
-    public void SetPaused(bool selected, bool notify)
-    {
-        _paused = selected;
-        if (!notify)
-            return;
-        if (selected)
-            _videoPlayer.Pause();
-        else
-            _videoPlayer.Play();
-    }
+    /// <summary>The pause toggle: selected pauses the video; a notified change tells the player.</summary>
+    public void SetPaused(bool selected, bool notify) => _pause.SetValue(selected, notify);
 
     protected override void InitInnerState()
     {
         _hideAnimation = new AnimationPlayer(this, new GroupOpacityTrack(_canvasGroup, new(0, 1f, Easing.QuadOut), new(300, 0f)));
         _hideAnimation.Ended += () =>
         {
+            // A paused video would keep its decoder running for the rest of the run.
+            _videoPlayer.Stop();
             Object.SetActive(false);
             HideAnimationEnded?.Invoke();
         };
@@ -179,14 +183,14 @@ public sealed partial class VideoTutorial : LazyComponent
             SetPaused(false, false);
         };
         _videoPlayer.ErrorReceived += _ => RetryStreaming();
-        _pause.OnClick.AddListener(() => SetPaused(!_paused, true));
+        _pause.OnSelectionChanged.AddListener(PauseChanged);
     }
 
     protected override void Initialized()
     {
     }
 
-    protected override void Disabled()
+    protected override void Destroyed()
     {
         _download?.Dispose();
         _download = null;
@@ -217,12 +221,27 @@ public sealed partial class VideoTutorial : LazyComponent
         _startFill.FillAmount = 1f;
     }
 
+    private void PauseChanged(bool selected)
+    {
+        if (selected)
+            _videoPlayer.Pause();
+        else
+            _videoPlayer.Play();
+    }
+
     private void StateChanged(State previous, State current)
     {
         _loading.SetActive(current == State.Loading);
         _error.SetActive(current == State.Error);
         if (current != State.Error)
             return;
+        var hasDecoder = EngineRuntime.Current?.VideoDecoder != null;
+        var hasFile = File.Exists(_videoPlayer.Url);
+        if (!hasDecoder)
+            Log.Warning("The tutorial video can't be played: this machine has no video decoder (ffmpeg).");
+        else if (!hasFile)
+            Log.Warning("The tutorial video is not cached and could not be downloaded.");
+        _errorText?.SetReference(Table, ErrorEntry(hasDecoder, hasFile));
         _canStart = true;
         UpdateView();
         SetPaused(true, true);
@@ -236,11 +255,18 @@ public sealed partial class VideoTutorial : LazyComponent
 
     private IEnumerator PlayAgain()
     {
+        // While the video is still arriving there is nothing new to try: the next try waits for it.
+        while (_download is { IsDone: false })
+            yield return null;
         yield return new WaitForSecondsRealtime(RetryWait);
         SetPaused(false, true);
     }
 
-    private IEnumerator DownloadRoutine()
+    /// <summary>
+    /// Asks for the video and caches it for later showings. The download goes on when the tutorial is left, so a
+    /// player who skips early still gets the video next time; leaving the scene cancels it.
+    /// </summary>
+    private void StartDownload()
     {
         var key = GetKey(LocaleCode);
         // A hash whose file is gone would be answered "still current" and the file never come back.
@@ -252,15 +278,22 @@ public sealed partial class VideoTutorial : LazyComponent
         _download?.Dispose();
         var download = WebHostDownload.Start(address, path);
         _download = download;
-        while (!download.IsDone)
-            yield return null;
+        var queue = MainThreadQueue.Instance();
+        download.WhenDone(done => queue.Enqueue(() => Downloaded(done, key)));
+    }
+
+    private void Downloaded(WebHostDownload download, string key)
+    {
+        if (_download != download)
+            return;
+        _download = null;
         try
         {
             if (download.Succeeded && download.Result == "MISS")
             {
                 if (WebHostDownload.IsHash(download.Hash))
                 {
-                    Cache.CacheFile(path, key, download.Hash!, Extension);
+                    Cache.CacheFile(download.TargetPath, key, download.Hash!, Extension);
                     download.Keep();
                 }
                 else
@@ -280,8 +313,6 @@ public sealed partial class VideoTutorial : LazyComponent
         finally
         {
             download.Dispose();
-            if (_download == download)
-                _download = null;
         }
     }
 }

@@ -89,4 +89,31 @@ public class EasingTests
 
         Assert.True(Enumerable.Range(0, 101).Select(i => ease(i / 100f)).Max() > 1.05f);
     }
+
+    [Fact]
+    public void Cubic_bezier_whose_x_curve_goes_flat_falls_back_to_halving_and_still_lands_within_its_tolerance()
+    {
+        // X(s) = 3(1-s)^2 s + s^3 has no slope at s = 0.5, where Newton's steps throw the parameter off the curve;
+        // Y(s) = 3s^2 - 2s^3 rises all along, so the parameter behind each answer can be read back from it.
+        var ease = Easing.CubicBezier(1f, 0f, 0f, 1f);
+        static float X(float s) => 3f * (1 - s) * (1 - s) * s + s * s * s;
+        static float Y(float s) => 3f * s * s - 2f * s * s * s;
+
+        // Near 0.5 (0.47 to 0.475, 0.525 to 0.53) the first Newton step lands so far out that the rounds run out.
+        foreach (var x in new[] { 0.05f, 0.3f, 0.47f, 0.475f, 0.48f, 0.52f, 0.525f, 0.53f, 0.55f, 0.7f, 0.95f })
+        {
+            var y = ease(x);
+            float lo = 0f, hi = 1f;
+            for (var i = 0; i < 40; i++)
+            {
+                var mid = (lo + hi) / 2;
+                if (Y(mid) < y)
+                    lo = mid;
+                else
+                    hi = mid;
+            }
+
+            Assert.InRange(X(lo), x - 0.021f, x + 0.021f);
+        }
+    }
 }

@@ -133,4 +133,18 @@ public class CustomFixedSizeGridLayoutTests : LayoutFixture
         AssertVector(new Vector2(340, 50), Root.Size);
         AssertVector(new Vector2(200, 50), grid.GetSize(new Vector2(200, float.PositiveInfinity)));
     }
+
+    [Fact]
+    public void The_single_list_form_places_like_the_grouped_form()
+    {
+        var grid = MakeGrid(g => g.Alignment = LayoutAlignment.LowerRight);
+        Activate();
+
+        var groups = grid.GetChildren();
+        var single = grid.Calculate(groups[0]);
+        var grouped = grid.Calculate(groups);
+
+        Assert.Equal(grouped.Transforms[0], single.Transforms);
+        Assert.Equal(grouped.ContainerSize, single.ContainerSize);
+    }
 }

@@ -106,4 +106,19 @@ public class CustomWrapHorizontalLayoutTests : LayoutFixture
         AssertVector(new Vector2(100, 135), wrap.GetSize(new Vector2(100, float.PositiveInfinity)));
         AssertVector(new Vector2(200, 65), Root.Size);
     }
+
+    [Fact]
+    public void The_single_list_form_places_like_the_grouped_form()
+    {
+        MakeChildren(80, 80, 80, 50);
+        var wrap = MakeWrap(200, l => l.Alignment = LayoutAlignment.LowerRight);
+        Activate();
+
+        var groups = wrap.GetChildren();
+        var single = wrap.Calculate(groups[0]);
+        var grouped = wrap.Calculate(groups);
+
+        Assert.Equal(grouped.Transforms[0], single.Transforms);
+        Assert.Equal(grouped.ContainerSize, single.ContainerSize);
+    }
 }

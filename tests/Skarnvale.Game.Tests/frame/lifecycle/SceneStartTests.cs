@@ -123,6 +123,19 @@ public sealed class SceneStartTests : LifecycleFixture
     }
 
     [Fact]
+    public void A_scene_unloaded_before_its_group_started_leaves_the_table_when_the_next_scene_waits()
+    {
+        var early = LoadScene("Early", _ => AddLazy<RecordingComponent>(new SceneObject("early"), "E"));
+        Runtime.Scenes.UnloadAsync(early);
+        Runtime.Step(0.1);
+        Assert.True(CustomInitializer.InitWaiters.ContainsKey(early));
+
+        var next = LoadScene("Next", _ => AddLazy<RecordingComponent>(new SceneObject("next"), "N"));
+
+        Assert.Equal([next], CustomInitializer.InitWaiters.Keys);
+    }
+
+    [Fact]
     public void A_missing_dependency_stops_the_group_and_it_is_never_started_again()
     {
         NeedsC missing = null!;

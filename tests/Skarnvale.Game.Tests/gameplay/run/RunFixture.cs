@@ -12,13 +12,16 @@ namespace Skarnvale.Game.Tests.Gameplay.Run;
 public abstract class RunFixture : StartupFixture
 {
     /// <param name="beforeIntro">Runs on the fresh root container before the first scene is built.</param>
-    protected RunFixture(Action<Context>? beforeIntro = null)
+    /// <param name="tutorial">Leaves the tutorial setting on, so the first run starts with the tutorial.</param>
+    protected RunFixture(Action<Context>? beforeIntro = null, bool tutorial = false)
         : base(null, beforeIntro)
     {
         PlayStoryToEnd();
         Step(0.5);
         Assert.True(MainMenuActive);
         CloseMenuWindows();
+        // A fresh player has the tutorial on; runs under test start at once unless they are about the tutorial.
+        Saves.Data.Settings.TutorialOn = tutorial;
     }
 
     /// <summary>Closes the windows the main menu opened (a signed-out player gets the sign-in window each time).</summary>

@@ -102,6 +102,38 @@ public sealed class CloudDataSynchronizerTests : CloudFixture
         Assert.DoesNotContain(ThirdHero, device.Data.OpenedHeroes);
     }
 
+    [Theory]
+    [InlineData("not JSON", "{\"ChalksAmount\": 300,", null)]
+    [InlineData("not an object", "[300]", null)]
+    [InlineData("a version newer than the program", "version 9", null)]
+    [InlineData("a version that is a text", "version text", null)]
+    [InlineData("the listing fails", "good", LocalSavedGames.ListOperation)]
+    [InlineData("the read fails", "good", LocalSavedGames.ReadOperation)]
+    public void A_snapshot_that_cannot_be_used_ends_the_start_up_read_with_the_local_document_as_it_was(string why, string snapshot, string? failing)
+    {
+        Played("A", ThirdHero);
+        var device = Launch("A", before: d =>
+        {
+            SignInFirst(d);
+            var json = snapshot switch
+            {
+                "good" => SnapshotJson(2, 300, SecondHero),
+                "version 9" => SnapshotJson(2, 300, SecondHero, edit: cloud => cloud["AssetVersion"] = 9),
+                "version text" => SnapshotJson(2, 300, SecondHero, edit: cloud => cloud["AssetVersion"] = "two"),
+                _ => snapshot,
+            };
+            PutSnapshot(d, CloudDataSynchronizer.SaveName, json);
+            if (failing != null)
+                Faults.Next(failing, FaultStep.Throw("The cloud is down"));
+        });
+
+        Assert.True(device.Provider.User.IsAuthenticated);
+        Assert.Equal(1000, device.Data.ChalksAmount);
+        Assert.Contains(ThirdHero, device.Data.OpenedHeroes);
+        Assert.DoesNotContain(SecondHero, device.Data.OpenedHeroes);
+        _ = why;
+    }
+
     public static TheoryData<string, int, int, bool, bool> ReadChoices => new()
     {
         // why, snapshot version, created days from now, local brand new, replaced
@@ -278,6 +310,25 @@ public sealed class CloudDataSynchronizerTests : CloudFixture
         Assert.Equal(1000, device.Data.ChalksAmount);
         Assert.Equal(stamped, device.Data.LastChange);
         Assert.Equal(1000, OtherDevicesStore().GetInt("ChalksAmount"));
+    }
+
+    [Fact]
+    public void A_store_value_that_cannot_be_merged_is_reported_and_the_store_gets_the_local_document_back()
+    {
+        var device = Launch("A");
+        var other = OtherDevicesStore();
+        other.SetInt("AssetVersion", 2);
+        other.SetInt("ChalksAmount", 7000);
+        other.SetString("OpenedHeroes", "[not json");
+        other.SetString("LastChange", System.Text.Json.JsonSerializer.Serialize(Now + TimeSpan.FromHours(1)));
+
+        device.Platform.KeyValueStore.Poll();
+
+        Assert.Equal(1000, device.Data.ChalksAmount);
+        Assert.Contains(Logs.Errors, e => (e.Message + e.Exception).Contains("Failed to merge cloud data"));
+        var store = OtherDevicesStore();
+        Assert.Equal(1000, store.GetInt("ChalksAmount"));
+        Assert.Equal(device.Data.OpenedHeroes, System.Text.Json.JsonSerializer.Deserialize<List<Guid>>(store.GetString("OpenedHeroes")!));
     }
 
     [Fact]

@@ -29,6 +29,9 @@ public class OperationsTests : SaveFixture
         ["TakeDailyPrize after ten prizes"] = new((d, clock) => { d.DailyPrizeTaken = 10; clock.Advance(TimeSpan.FromDays(3)); }, d => d.TakeDailyPrize()),
         ["CollectAchievement collected already"] = new((d, _) => d.CompletedAchievements.Add("a"), d => d.CollectAchievement("a")),
         ["TakeFreeChalks taken already"] = new((d, _) => d.FreeChalksTakeCount = 1, d => d.TakeFreeChalks()),
+        ["BuyWithChalks beyond the balance"] = new((_, _) => { }, d => d.BuyWithChalks(1001, () => true)),
+        ["BuyWithChalks negative price"] = new((_, _) => { }, d => d.BuyWithChalks(-1, () => true)),
+        ["BuyWithChalks whose grant refuses"] = new((_, _) => { }, d => d.BuyWithChalks(300, () => false)),
     };
 
     private static readonly Dictionary<string, Success> _successes = new()
@@ -190,5 +193,23 @@ public class OperationsTests : SaveFixture
 
         Assert.Equal(expectedCurrentStory, data.CurrentStory);
         Assert.Equal(expectedRevealed, data.RevealedRandomStories);
+    }
+
+    [Fact]
+    public void A_purchase_whose_grant_throws_gives_the_chalks_back_and_raises_no_change()
+    {
+        var data = NewDocument();
+        data.UpdateHash();
+        var before = JsonSerializer.Serialize(data, JsonNodeUtils.Options);
+        var changes = 0;
+        data.Changed += (_, _) => changes++;
+
+        var error = Assert.Throws<InvalidOperationException>(() => data.BuyWithChalks(300, () => throw new InvalidOperationException("grant failed")));
+
+        Assert.Equal("grant failed", error.Message);
+        Assert.Equal(before, JsonSerializer.Serialize(data, JsonNodeUtils.Options));
+        Assert.Equal(0, changes);
+        Assert.True(data.AddChalks(1));
+        Assert.Equal(1, changes);
     }
 }

@@ -26,6 +26,7 @@ public sealed class ChooseSkillScreenTests : ScreenFixture
         var refresh = Screen.RefreshChooseSkillOptions;
         Assert.True(refresh.RefreshButton.Interactable);
         Assert.False(refresh.Refreshes.Object.ActiveSelf);
+        Assert.False(refresh.ViewAd!.Object.ActiveSelf);
         var refreshes = Data.RefreshTimes;
         refresh.Refresh();
         Assert.False(refresh.RefreshButton.Interactable);
@@ -42,6 +43,23 @@ public sealed class ChooseSkillScreenTests : ScreenFixture
         Assert.Same(Screen, Windows.Current);
         Assert.Equal(after, Offered);
         Assert.False(refresh.RefreshButton.Interactable);
+    }
+
+    [Fact]
+    public void A_watched_advert_adds_three_refreshes_and_gives_the_refresh_back()
+    {
+        Runtime.Online.RewardedAds = new Skarnvale.Platform.LocalRewardedAds(true, TimeSpan.Zero, Skarnvale.Engine.Online.RewardedAdResult.Completed);
+        Screens.Open<ChooseSkillScreen>();
+        var refresh = Screen.RefreshChooseSkillOptions;
+        refresh.Refresh();
+        Assert.False(refresh.RefreshButton.Interactable);
+        var refreshes = Data.RefreshTimes;
+        refresh.ViewAd!.Click();
+        for (var i = 0; i < 120 && refresh.ViewAd.IsWaiting; i++)
+            Runtime.Step(Frame);
+        Assert.Equal(refreshes + RestoreRefreshesForAdButton.RefreshesPerAdvert, Data.RefreshTimes);
+        Assert.True(refresh.RefreshButton.Interactable);
+        Assert.False(refresh.ViewAd.Object.ActiveSelf);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public sealed class GameOverScreenTests : ScreenFixture
         // The collect button only celebrates: the chalks are in already.
         var take = GameOver.ChalksToGet;
         take.Take();
+        Assert.True(take.Effect!.IsPlaying);
         take.Take();
         Assert.False(take.Button.Interactable);
         Assert.Equal(before + report.ChalksToGet, Data.ChalksAmount);
@@ -67,5 +68,21 @@ public sealed class GameOverScreenTests : ScreenFixture
         Assert.True(GameOver.GameReportView.NewRecord.ActiveSelf);
         Assert.Equal(121, services.GetLocalScore(LeaderboardNames.Classic));
         Assert.True(GameOver.ChalksToGet.Button.Interactable);
+    }
+
+    [Fact]
+    public void Stories_leaves_the_run_for_the_main_menu_and_opens_the_stories_page_there()
+    {
+        Screens.Open<GameOverScreen>();
+        GameOver.OpenStories();
+        SkarnvaleOnECS.Pages.StoriesPage? stories = null;
+        for (var i = 0; i < 600 && stories is not { IsActive: true }; i++)
+        {
+            Runtime.Step(Frame);
+            Pages.TryGet(out stories);
+        }
+
+        Assert.True(stories!.IsActive);
+        Assert.Null(LiveGamePage);
     }
 }

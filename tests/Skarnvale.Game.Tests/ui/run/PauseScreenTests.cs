@@ -82,4 +82,24 @@ public sealed class PauseScreenTests : ScreenFixture
             state.Statistics.DamageDealt = damage;
         }
     }
+
+    [Fact]
+    public void The_settings_window_holds_the_five_switches_showing_and_writing_the_saved_settings()
+    {
+        Data.Settings.DamageOn = false;
+        Screens.Open<PauseScreen>();
+        var settings = GameScope.Get<GamePauseSettingsWindow>();
+        settings.Open();
+        var switches = settings.Object.GetComponentsInChildren<SkarnvaleOnECS.UI.Menus.SettingsToggle>(includeInactive: true);
+        Assert.Equal(
+            ["MusicToggle", "SoundsToggle", "JoystickToggle", "DamageToggle", "TutorialToggle"],
+            switches.Select(t => t.GetType().Name));
+        var damage = switches.OfType<SkarnvaleOnECS.UI.Menus.DamageToggle>().Single();
+        Assert.False(damage.Toggle.Selected);
+        var music = switches.OfType<SkarnvaleOnECS.UI.Menus.MusicToggle>().Single();
+        music.Toggle.Switch();
+        Assert.False(Data.Settings.MusicOn);
+        settings.CloseClick();
+        Assert.Same(Pause, Windows.Current);
+    }
 }

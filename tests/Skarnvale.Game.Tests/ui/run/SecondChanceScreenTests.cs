@@ -19,7 +19,7 @@ public sealed class SecondChanceScreenTests : ScreenFixture
         Assert.Equal(state, Offer.CurrentState);
         Assert.True(Offer.ResumeControl.ActiveSelf);
         Assert.Equal(state == State.FreeResume, Offer.Free.ActiveSelf && Offer.TopText.ActiveSelf);
-        Assert.Equal(state == State.PaidResume, Offer.Paid.ActiveSelf && Offer.ChalksAmount.ActiveSelf);
+        Assert.Equal(state == State.PaidResume, Offer.Paid.ActiveSelf && Offer.ChalksAmount.Object.ActiveSelf);
 
         // Two taps in one frame: one life, one payment.
         Offer.Resume();
@@ -40,8 +40,9 @@ public sealed class SecondChanceScreenTests : ScreenFixture
         Die(1, 499);
         Assert.Equal(State.BuyChalks, Offer.CurrentState);
         Assert.False(Offer.ResumeControl.ActiveSelf);
-        Assert.True(Offer.ChalksAmount.ActiveSelf);
-        Assert.Equal("499", Offer.ChalksText!.Text);
+        Assert.True(Offer.ChalksAmount.Object.ActiveSelf);
+        Frames(1);
+        Assert.Equal("499", Offer.ChalksAmount.Text.Text);
         Offer.Resume();
         Assert.Equal(1, Run.Player.UsedLives);
         Assert.Equal(499, Data.ChalksAmount);

@@ -1,7 +1,12 @@
+using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using Skarnvale.Engine.Online;
+using Skarnvale.Platform;
 using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Core.SkillFilters;
 using SkarnvaleOnECS.Gameplay.Data;
+using SkarnvaleOnECS.Gameplay.Views;
+using SkarnvaleOnECS.UI.Windows;
 using SkarnvaleOnECS.UI.Run;
 
 namespace Skarnvale.Game.Tests.UI.Run;
@@ -117,12 +122,71 @@ public sealed class ShopScreenTests : ScreenFixture
         Assert.True(refresh.RefreshButton.ActiveSelf);
     }
 
-    [Fact]
-    public void With_no_refresh_stored_the_refresh_button_stays_hidden()
+    [Theory]
+    [InlineData(RewardedAdResult.Completed, 3)]
+    [InlineData(RewardedAdResult.Skipped, 0)]
+    public void With_no_refresh_stored_the_advert_shows_and_only_a_watched_one_brings_the_refresh_back(RewardedAdResult result, int refreshes)
     {
+        Runtime.Online.RewardedAds = new LocalRewardedAds(true, TimeSpan.Zero, result);
         Data.RefreshTimes = 0;
         Screens.Open<ShopScreen>();
-        Assert.False(Shop.RefreshUpgradeOptions.RefreshButton.ActiveSelf);
+        var refresh = Shop.RefreshUpgradeOptions;
+        Assert.False(refresh.RefreshButton.ActiveSelf);
+        Assert.True(refresh.ViewAd!.Object.ActiveSelf);
+
+        refresh.ViewAd.Click();
+        for (var i = 0; i < 120 && refresh.ViewAd.IsWaiting; i++)
+            Runtime.Step(Frame);
+        Assert.Equal(refreshes, Data.RefreshTimes);
+        Assert.Equal(refreshes > 0, refresh.RefreshButton.ActiveSelf);
+        Assert.Equal(refreshes == 0, refresh.ViewAd.Object.ActiveSelf);
+        Assert.Equal(refreshes == 0, Context.Global.Get<ErrorWindow>().Visible);
+    }
+
+    [Fact]
+    public void A_hero_upgrade_goes_through_the_hero_so_its_pick_up_reach_follows_and_the_purchase_is_celebrated()
+    {
+        var magnet = new Upgrade
+        {
+            AssetName = "magnet",
+            Name = "upgrade.sharp-edges.name",
+            Price = 0,
+            IsHeroUpgrade = true,
+            HeroUpgrade = new HeroUpgrade { Value = 0.5f, Description = "0.5", UpgradeType = HeroUpgradeType.MoneyPickupRadius },
+        };
+        List.FormGroups([new UpgradesGroup { Chance = 100, Upgrades = [magnet], Frame = "ui/frame-common" }]);
+        Screens.Open<ShopScreen>();
+        var collider = GameScope.Get<Player>()._currencyCollider;
+        var radius = Run.Player.MoneyRadius;
+        var card = List.Options[0];
+        card.Select();
+        Assert.Equal(radius + 0.5f, Run.Player.MoneyRadius);
+        Assert.Equal(Run.Player.MoneyRadius, collider.Radius);
+        Assert.True(card.ParticleSystem!.IsPlaying);
+        Assert.NotNull(card.Sound);
+    }
+
+    [Fact]
+    public void The_first_visit_with_the_tutorial_on_plays_the_shop_tutorial_once()
+    {
+        Data.Settings.TutorialOn = true;
+        Screens.Open<ShopScreen>();
+        var tutorial = Shop.Tutorial;
+        Assert.True(Shop.ShownTutorial);
+        Assert.True(tutorial.TutorialObject!.ActiveSelf);
+        Assert.True(tutorial.Tutorial!.IsActive);
+        Assert.NotEmpty(tutorial.Tutorial.Scenes);
+        for (var i = 0; i < 10 && tutorial.Tutorial.IsActive; i++)
+        {
+            tutorial.Tutorial.Next();
+            StepMs(600);
+        }
+
+        Assert.False(tutorial.TutorialObject.ActiveSelf);
+        Shop.Close();
+        StepMs(400);
+        Screens.Open<ShopScreen>();
+        Assert.False(tutorial.TutorialObject.ActiveSelf);
     }
 
     [Fact]

@@ -18,12 +18,16 @@ public sealed class VideoTutorialTests : StoriesFixture
 {
     private readonly Analytics _analytics = new();
 
+    public VideoTutorialTests() => Saves.Data.Settings.TutorialOn = true;
+
     private VideoTutorial Build()
     {
         var canvas = UiKit.Canvas("Tutorial test", 30);
         var tutorial = TutorialBuilder.Build(canvas.Transform);
         var scope = Context.Global.NewScope<Context>();
         scope.Register<IAnalyticsService>(_analytics);
+        foreach (var part in tutorial.Object.GetComponentsInChildren<LazyComponent>(includeInactive: true).Where(p => p != tutorial))
+            part.InstantInit(scope);
         tutorial.InstantInit(scope);
         return tutorial;
     }
@@ -119,6 +123,38 @@ public sealed class VideoTutorialTests : StoriesFixture
         Assert.True(File.Exists(PathResolver.GetCacheFilePath("tutorial_en", "mp4")));
         Step(1);
         Assert.Equal(State.Normal, tutorial.CurrentState);
+    }
+
+    [Fact]
+    public void A_video_left_before_its_download_ended_is_still_cached_for_next_time()
+    {
+        HostContent.Prepare(Path.Combine(HostRoot), videos: true);
+        Runtime.VideoDecoder = FfmpegVideoDecoder.TryCreate();
+        var tutorial = Build();
+        tutorial.Show();
+        var download = tutorial.Download!;
+        tutorial.Close();
+        Step(0.5);
+        Assert.False(tutorial.Object.ActiveSelf);
+        Assert.True(download.WaitForEnd(TimeSpan.FromSeconds(20)));
+        Step(0.1);
+        Assert.True(File.Exists(PathResolver.GetCacheFilePath("tutorial_en", "mp4")));
+        Assert.Null(tutorial.Download);
+    }
+
+    [Fact]
+    public void Leaving_the_scene_mid_download_cancels_it_and_leaves_no_file()
+    {
+        HostContent.Prepare(Path.Combine(HostRoot), videos: true);
+        var tutorial = Build();
+        tutorial.Show();
+        var download = tutorial.Download!;
+        EngineObject.DestroyImmediate(tutorial.Object);
+        Step(0.1);
+        Assert.True(download.WaitForEnd(TimeSpan.FromSeconds(20)));
+        Step(0.1);
+        Assert.False(File.Exists(download.TargetPath));
+        Assert.False(File.Exists(PathResolver.GetCacheFilePath("tutorial_en", "mp4")));
     }
 
     private sealed class Analytics : IAnalyticsService

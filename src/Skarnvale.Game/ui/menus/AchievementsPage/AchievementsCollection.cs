@@ -89,7 +89,18 @@ public sealed partial class AchievementsCollection : LazyComponent
         if (ChalksGetEffect == null)
             return;
         var effect = ChalksGetEffect.Instantiate(view.Transform.Parent);
-        effect.Transform.Position = view.Transform.Position;
+        // The burst is drawn on the page's canvas, centred on the tile it rewards.
+        if (effect.Object.RectTransform is { } burst && view.Object.RectTransform is { } tile)
+        {
+            burst.AnchorMin = tile.AnchorMin;
+            burst.AnchorMax = tile.AnchorMax;
+            burst.AnchoredPosition = tile.AnchoredPosition;
+        }
+        else
+        {
+            effect.Transform.Position = view.Transform.Position;
+        }
+
         effect.MaxParticles = Math.Clamp(chalks, 1, MaxEffectParticles);
         effect.Play();
     }

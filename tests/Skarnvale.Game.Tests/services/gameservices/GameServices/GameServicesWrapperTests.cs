@@ -102,6 +102,35 @@ public sealed class GameServicesWrapperTests : OnlineFixture
     }
 
     [Fact]
+    public void A_completion_a_score_and_the_platform_screens_reach_the_platform_only_when_signed_in()
+    {
+        var screens = new List<string>();
+        Platform.GameServices.ScreenRequested += screens.Add;
+        var achievement = Achievement(AchievementNames.Alive37Min);
+        _wrapper.CompleteAchievement(achievement);
+        _wrapper.ShowAchievementNativeUI();
+        _wrapper.ShowLeaderboardNativeUI();
+        Assert.False(achievement.Completed);
+        Assert.Empty(screens);
+
+        SignIn();
+        var raised = 0;
+        _wrapper.AchievementsUpdated += () => raised++;
+        _wrapper.CompleteAchievement(achievement);
+        _wrapper.SendScore(700, _wrapper.GetLeaderboardByDifficulty(GameDifficulty.Hard));
+        _wrapper.ShowAchievementNativeUI();
+        _wrapper.ShowLeaderboardNativeUI();
+        Step(0.1);
+
+        Assert.True(achievement.Completed);
+        Assert.Equal(100, achievement.CompletePercents);
+        Assert.Equal(1, raised);
+        Assert.Contains(Platform.GameServices.ReadAchievementsNow(), a => a.Id == achievement.Id.Android && a.Completed);
+        Assert.Contains(Platform.GameServices.Scores(), s => s.Value == 700);
+        Assert.Equal(["achievements", "leaderboard"], screens);
+    }
+
+    [Fact]
     public void Every_difficulty_plays_for_the_classic_board_whose_local_best_only_rises()
     {
         foreach (var difficulty in Enum.GetValues<GameDifficulty>())
@@ -151,5 +180,25 @@ public sealed class GameServicesWrapperTests : OnlineFixture
         Assert.Equal(1, rules[AchievementNames.SpeedUpTo203times].IncrementValue(report));
         Assert.Equal(1, rules[AchievementNames.Kill2kEnemiesInGame10times].IncrementValue(report));
         Assert.Equal(50, rules.Count);
+    }
+
+    [Theory]
+    [InlineData(AchievementNames.Kill100Shooters, 0, 0, 7, 0, 0, 7)]
+    [InlineData(AchievementNames.Kill50Runners, 0, 0, 0, 9, 0, 9)]
+    [InlineData(AchievementNames.Efficiency1000More10times, 1000, 0, 0, 0, 0, 0)]
+    [InlineData(AchievementNames.Efficiency1000More10times, 1001, 0, 0, 0, 0, 1)]
+    [InlineData(AchievementNames.More15kHealth3times, 0, 15_000, 0, 0, 0, 0)]
+    [InlineData(AchievementNames.More15kHealth3times, 0, 15_001, 0, 0, 0, 1)]
+    [InlineData(AchievementNames.UpgradeSkillTo13lvl3times, 0, 0, 0, 0, 12, 0)]
+    [InlineData(AchievementNames.UpgradeSkillTo13lvl3times, 0, 0, 0, 0, 13, 1)]
+    public void The_strict_and_inclusive_goals_sit_where_each_rule_puts_them(
+        AchievementNames name, int dps, int maxHealth, int shooters, int runners, int skillLevel, int expected)
+    {
+        var report = new GameReport { TotalDPS = dps, PlayerMaxHealth = maxHealth, DiedShooters = shooters, DiedRunners = runners };
+        report.SkillReports[SkillID.Chalk] = new SkillReport { Level = 1 };
+        report.SkillReports[SkillID.Frog] = new SkillReport { Level = skillLevel };
+        var rule = AchievementTable.Achievements().Single(a => a.Id.Id == name);
+
+        Assert.Equal(expected, rule.IncrementValue(report));
     }
 }
