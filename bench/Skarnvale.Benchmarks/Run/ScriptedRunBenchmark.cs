@@ -7,9 +7,10 @@ using SkarnvaleOnECS.Services.Wrappers.RemoteConfig;
 namespace Skarnvale.Benchmarks.Run;
 
 /// <summary>
-/// A scripted run of the real program, headless on the fixed step: the intro skipped, a run started and steered in
-/// turns, the first skill taken at every level-up and the shop closed, for the minutes asked (10 by default). Enemies
-/// deal no contact damage, so a run reaches late waves; a fall is resumed and a game over plays again. The program reports its own pace at quit; this prints it.
+/// A scripted run of the real program, headless on the fixed step: the intro skipped, a run started, its tutorials
+/// tapped through, steered in turns, the first skill taken at every level-up and the shop closed, for the minutes
+/// asked (10 by default). Enemies deal no contact damage, so a run reaches late waves; a fall is resumed and a game
+/// over plays again. The program reports its own pace at quit; this prints it.
 /// Needs the program built in Release first (<c>dotnet build -c Release</c>).
 /// </summary>
 public static class ScriptedRunBenchmark
@@ -77,7 +78,10 @@ public static class ScriptedRunBenchmark
         var text = new StringBuilder();
         text.AppendLine("0 answer Intro canvas/Skip");
         text.AppendLine("0 answer Main menu/Root/Start");
+        text.AppendLine("0 answer Tutorial/Tutorial screen/Video tutorial/Close");
+        text.AppendLine("0 answer Tutorial/Tutorial screen/Picture tutorial/Tap area");
         text.AppendLine("0 answer Game screens/Choose skill screen/Window/Offer 0");
+        text.AppendLine("0 answer Game screens/Shop screen/Tutorial/Story/Tap area");
         text.AppendLine("0 answer Game screens/Shop screen/Window/Close");
         // Shooters' bullets still hurt: a fall is resumed while it can be, and a game over plays again.
         text.AppendLine("0 answer Game screens/Second chance screen/Window/Resume");
