@@ -31,8 +31,17 @@ namespace Skarnvale.Benchmarks.Run;
 public class LateWaveBenchmark
 {
     public const int Crowd = 1000;
+
+    /// <summary>
+    /// The hero's six strongest skills (by damage times amount over cooldown at the top of their level-up tables),
+    /// each levelled to the top; every other skill stays at level 0.
+    /// </summary>
+    public static readonly SkillID[] StrongestSkills =
+        [SkillID.LadyBug, SkillID.Matches, SkillID.CocaCork, SkillID.Drotyk, SkillID.Frog, SkillID.Bavovna];
+
     private const int HitsPerFrame = 20;
     private const float HitDamage = 0.5f;
+    private const int MaxTopUpPerFrame = 8;
 
     // Without a hero nothing picks drops up: the oldest go once more than a field's worth lie about.
     private const int DropsLying = 200;
@@ -86,6 +95,10 @@ public class LateWaveBenchmark
         settings.MaxEnemiesAmount = Crowd;
         _factory = FindFactory();
         _drops = Page.CurrentContext.Get<DropFactory>();
+        var skills = Page.CurrentContext.Get<SkillsManager>();
+        SkillShowcase.Solo(skills, null);
+        foreach (var id in StrongestSkills)
+            SkillShowcase.LevelTo(skills, id, SkillShowcase.HighestLevel(skills.Skills[id].State.Configuration));
 
         // Fill the ring in one frame, then let the crowd form round the hero.
         for (var i = 0; i < Crowd - game.AliveEnemies; i++)
@@ -115,6 +128,7 @@ public class LateWaveBenchmark
     public void Frame()
     {
         _frame++;
+        TopUpCrowd();
         var active = _factory.GeneralPool.Active;
         for (var i = 0; i < HitsPerFrame && active.Count > 0; i++)
         {
@@ -124,10 +138,28 @@ public class LateWaveBenchmark
             enemy.Entity.Get<DamageRecord>().InstantDamage(HitDamage, Skill, null);
         }
 
+        // The crowd would wear the hero down; the skills keep fighting a whole late wave.
+        _manager.State!.Player.FullyRestoreHealth();
         var lying = _drops.CurrencyPool;
         while (lying.Active.Count > DropsLying)
             lying.ReturnToPool(lying.Active[0]);
         _runtime.Step(FrameTime);
+    }
+
+    // The skills kill faster than the spawner's one enemy a frame brings: the missing ones come back at once, on
+    // the spawn ring, so the late wave stays a thousand strong.
+    private void TopUpCrowd()
+    {
+        var game = _manager.State!;
+        var settings = game.EnemySpawner.SpawnerSettings!;
+        var missing = Math.Min(Crowd - game.AliveEnemies, MaxTopUpPerFrame);
+        for (var i = 0; i < missing; i++)
+        {
+            ref var request = ref _manager.World.NewEntity().Get<EnemySpawnRequest>();
+            request.EnemyGroup = game.EnemySpawner.GetRandomGroup();
+            var angle = (_frame * 7 + i) * 2.39996f;
+            request.SpawnPosition = game.Player.Position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * settings.SpawnDistance;
+        }
     }
 
     [GlobalCleanup]
@@ -162,11 +194,13 @@ public class LateWaveBenchmark
         for (var i = 0; i < 120; i++)
             bench.Frame();
         foreach (var t in timed)
-            t.Ticks = 0;
-        physics.Ticks = 0;
+            t.Ticks = t.Bytes = 0;
+        physics.Ticks = physics.Bytes = 0;
 
         var frameTicks = new long[frames];
         var bullets = 0;
+        using var sampler = new AllocationSampler();
+        sampler.Counting = true;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -176,6 +210,7 @@ public class LateWaveBenchmark
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        sampler.Counting = false;
         bullets = CountBullets(bench);
         Array.Sort(frameTicks);
         var ms = 1000.0 / Stopwatch.Frequency;
@@ -184,13 +219,17 @@ public class LateWaveBenchmark
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "live enemies {0}, live bullets {1}, kills {2}, frames {3}", bench.Manager.State!.AliveEnemies, bullets, bench.Manager.Statistics.DiedEnemies, frames));
         Console.WriteLine(string.Format(inv, "frame median {0:F3} ms, mean {1:F3} ms, allocated {2:F1} B/frame", median, mean, allocated / (double)frames));
-        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} |", "part", "ms/frame", "share"));
+        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} | {3,8} |", "part", "ms/frame", "share", "B/frame"));
         var total = frameTicks.Sum();
-        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total));
+        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total, physics.Bytes / (double)frames));
         foreach (var t in timed.OrderByDescending(t => t.Ticks))
-            Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% |", t.Name, t.Ticks * ms / frames, 100.0 * t.Ticks / total));
+            Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", t.Name, t.Ticks * ms / frames, 100.0 * t.Ticks / total, t.Bytes / (double)frames));
         var rest = total - physics.Ticks - timed.Sum(t => t.Ticks);
-        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% |", "engine rest (components, pools)", rest * ms / frames, 100.0 * rest / total));
+        var restBytes = allocated - physics.Bytes - timed.Sum(t => t.Bytes);
+        Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "engine rest (components, pools)", rest * ms / frames, 100.0 * rest / total, restBytes / (double)frames));
+        Console.WriteLine("allocation samples (about one per 100 KB, by type):");
+        foreach (var (type, bytes) in sampler.Top(12))
+            Console.WriteLine(string.Format(inv, "  {0,10} B  {1}", bytes, type));
         bench.Cleanup();
     }
 
@@ -213,33 +252,41 @@ public class LateWaveBenchmark
     private sealed class TimedSystem(IEcsRunSystem inner) : IEcsRunSystem
     {
         public long Ticks;
+        public long Bytes;
 
         public string Name { get; } = inner.GetType().Name;
 
         public void Run()
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             inner.Run();
             Ticks += Stopwatch.GetTimestamp() - start;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }
 
     private sealed class TimedPhysics(IPhysicsStepper inner) : IPhysicsStepper
     {
         public long Ticks;
+        public long Bytes;
 
         public void Step(float deltaSeconds)
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             inner.Step(deltaSeconds);
             Ticks += Stopwatch.GetTimestamp() - start;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
 
         public void DispatchContacts()
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             inner.DispatchContacts();
             Ticks += Stopwatch.GetTimestamp() - start;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }
 }

@@ -31,8 +31,13 @@ public static class RunSkills
         Add(SkillID.CocaCork, Projectile(SkillID.CocaCork, 0.2f, 6f, facesMovement: false, trail: null));
 
         // Directed and landing projectiles, and the areas around the hero.
+        DirectedAndAreaSkillTemplates.Register();
 
         // Companions and delayed explosions.
+        SkillFactoryTemplates.Register(FactoryKey(SkillID.LadyBug), CompanionSkillTemplates.LadyBugFactory());
+        SkillFactoryTemplates.Register(FactoryKey(SkillID.SunnyBunny), CompanionSkillTemplates.SunnyBunnyFactory());
+        SkillFactoryTemplates.Register(FactoryKey(SkillID.GumMine), CompanionSkillTemplates.GumMineFactory());
+        SkillFactoryTemplates.Register(FactoryKey(SkillID.LovePoison), CompanionSkillTemplates.LovePoisonFactory());
     }
 
     /// <summary>The content's factory key of a skill, which is also the key of its instances' look.</summary>
@@ -78,7 +83,11 @@ public static class RunSkills
         });
 
     /// <summary>The instance's picture and animation from its factory key, and its <see cref="SkillProxy"/>.</summary>
-    public static SkillProxy Look(SceneObject root, SkillID id)
+    public static SkillProxy Look(SceneObject root, SkillID id) => Look<SkillProxy>(root, id);
+
+    /// <summary>The instance's picture and animation from its factory key, and its proxy of kind <typeparamref name="T"/>.</summary>
+    public static T Look<T>(SceneObject root, SkillID id)
+        where T : SkillProxy, new()
     {
         ArgumentNullException.ThrowIfNull(root);
         var art = GameArt.Library;
@@ -88,7 +97,7 @@ public static class RunSkills
         sprite.Sprite = art.GetSprite(key);
         sprite.SortingOrder = SortingOrder;
         look.AddComponent<SpriteAnimator>().Controller = art.GetAnimation(key);
-        return root.AddComponent<SkillProxy>();
+        return root.AddComponent<T>();
     }
 
     /// <summary>The skill's launch sound, played at every hand-out; none when the art set has no such sound.</summary>
@@ -96,16 +105,24 @@ public static class RunSkills
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(proxy);
-        var art = GameArt.Library;
-        var key = ArtKeys.SkillLaunch(id);
-        if (!art.HasSound(key))
+        if (Sound(root, "Launch sound", ArtKeys.SkillLaunch(id)) is not { } player)
             return [];
-        var clip = art.GetClip(key);
-        var player = new SceneObject("Launch sound", root.Transform).AddComponent<AudioPlayer>();
-        player.Source.OutputAudioMixerGroup = Context.Global.GetIfExists<SoundsManager>()?.Mixer?.FindGroup(GameMixer.EffectsGroup);
-        player._audioAsset = new AudioAsset(new AudioVariant(SoundsManager.DefaultAudioVersion, clip)) { Name = clip.Name };
         proxy.OnActivated += player.Play;
         return [player];
+    }
+
+    /// <summary>A player of the sound <paramref name="key"/> on the effects group, on a child of <paramref name="root"/>; none when the art set has no such sound.</summary>
+    public static AudioPlayer? Sound(SceneObject root, string name, string key)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var art = GameArt.Library;
+        if (!art.HasSound(key))
+            return null;
+        var clip = art.GetClip(key);
+        var player = new SceneObject(name, root.Transform).AddComponent<AudioPlayer>();
+        player.Source.OutputAudioMixerGroup = Context.Global.GetIfExists<SoundsManager>()?.Mixer?.FindGroup(GameMixer.EffectsGroup);
+        player._audioAsset = new AudioAsset(new AudioVariant(SoundsManager.DefaultAudioVersion, clip)) { Name = clip.Name };
+        return player;
     }
 
     private static void Trail(SceneObject root, SkillProxy proxy, Color colour)

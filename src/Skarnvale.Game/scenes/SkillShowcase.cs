@@ -48,6 +48,7 @@ public sealed class SkillShowcase : ScriptBehaviour
     private float _shownUntil = -1f;
     private bool _started;
     private GamePage? _page;
+    private bool _tutorialOn;
 
     /// <summary>Every skill the showcase knows, family by family.</summary>
     public static IReadOnlyList<SkillID> Shown { get; } = [.. Volleys, .. Areas, .. Companions];
@@ -141,6 +142,9 @@ public sealed class SkillShowcase : ScriptBehaviour
             if (pages.TryGet<MainMenuPage>(out var menu) && menu is { IsActive: true })
             {
                 _started = true;
+                // The first run's tutorial would hold the run; the player's setting comes back once the run is on its page.
+                _tutorialOn = Settings.TutorialOn;
+                Settings.TutorialOn = false;
                 manager.StartGame(GameDifficulty.Easy, null);
             }
 
@@ -151,6 +155,8 @@ public sealed class SkillShowcase : ScriptBehaviour
             return;
         if (!ReferenceEquals(page, _page))
         {
+            if (_page == null)
+                Settings.TutorialOn = _tutorialOn;
             _page = page;
             _crowd.Clear();
             _shownUntil = -1f;
@@ -168,6 +174,8 @@ public sealed class SkillShowcase : ScriptBehaviour
         if (_shown.Length > 0 && run.PlayTime >= _shownUntil)
             ShowNext(page.CurrentContext.Get<SkillsManager>(), run);
     }
+
+    private static SaveLoad.Settings Settings => Context.Global.Get<SaveLoad.SavesProvider>().Data.Settings;
 
     private void ShowNext(SkillsManager manager, GameState run)
     {

@@ -20,6 +20,7 @@ public sealed class WebHostDownload : IDisposable
     private static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     private readonly CancellationTokenSource _cancel = new();
     private readonly Task _task;
+    private readonly List<Task> _callbacks = [];
     private int _disposed;
     private bool _kept;
 
@@ -59,8 +60,22 @@ public sealed class WebHostDownload : IDisposable
     /// <summary>The hash to send for a stored one: the stored hash when it is one, otherwise "FORCE".</summary>
     public static string SentHash(string stored) => IsHash(stored) ? stored : "FORCE";
 
-    /// <summary>Blocks until the request has ended or <paramref name="timeout"/> passed (tools and tests); true when it ended.</summary>
-    public bool WaitForEnd(TimeSpan timeout) => ((IAsyncResult)_task).AsyncWaitHandle.WaitOne(timeout);
+    /// <summary>
+    /// Blocks until the request has ended and its <see cref="WhenDone"/> callbacks have run, or
+    /// <paramref name="timeout"/> passed (tools and tests); true when all of it ended.
+    /// </summary>
+    public bool WaitForEnd(TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (!((IAsyncResult)_task).AsyncWaitHandle.WaitOne(timeout))
+            return false;
+        Task[] callbacks;
+        lock (_callbacks)
+            callbacks = [.. _callbacks];
+        var left = timeout - clock.Elapsed;
+        // A callback's own failure is its owner's business: only its end is waited for.
+        return Task.WhenAll(callbacks).ContinueWith(static _ => { }, TaskScheduler.Default).Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+    }
 
     /// <summary>
     /// Calls <paramref name="done"/> once the request has ended, on a worker thread (the owner posts to the main
@@ -69,7 +84,9 @@ public sealed class WebHostDownload : IDisposable
     public void WhenDone(Action<WebHostDownload> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        _task.ContinueWith(_ => done(this), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var callback = _task.ContinueWith(_ => done(this), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        lock (_callbacks)
+            _callbacks.Add(callback);
     }
 
     /// <summary>The owner moved the file away (into the cache): it is not deleted on dispose.</summary>

@@ -10,9 +10,10 @@ namespace SkarnvaleOnECS.Gameplay.EcsComponents;
 /// 2. an ended contact commits what it gathered before this frame and is removed;
 /// 3. a running source commits each time its gathered time reaches the commit delay, else only accumulates;
 /// 4. the instant hits of the frame are committed.
-/// Every operation works on the component in place.
+/// Every operation works on the component in place. A recycled component keeps its (cleared) source array for the
+/// next entity, so the hits of a late wave on ever new enemies allocate nothing.
 /// </summary>
-public struct Damage
+public struct Damage : IEcsAutoReset<Damage>
 {
     public struct DamageSource
     {
@@ -39,6 +40,15 @@ public struct Damage
     private int _count;
     private float _instantDamage;
     private DamageSource[]? _damageSources;
+
+    public void AutoReset(ref Damage c)
+    {
+        var sources = c._damageSources;
+        if (sources != null)
+            Array.Clear(sources);
+        c = default;
+        c._damageSources = sources;
+    }
 
     public void Init()
     {

@@ -18,7 +18,9 @@ namespace SkarnvaleOnECS.Gameplay.Effects;
 /// <item>grows to the full scale times the curve's factor for the damage, stays, fades out;</item>
 /// <item>goes back to its pool when the animation ends.</item>
 /// </list>
-/// The animation runs on game time, so a pause holds the numbers where they are.
+/// The animation runs on game time, so a pause holds the numbers where they are. The number steps its own time line
+/// in its frame update rather than on a routine per show: a late wave shows dozens a frame, and a routine each would
+/// be garbage each.
 /// </summary>
 public sealed partial class CustomDamageNumber : GamePoolObject
 {
@@ -29,7 +31,9 @@ public sealed partial class CustomDamageNumber : GamePoolObject
     public CustomDamageNumberSettings _settings = new();
 
     [Dependency] private GameManager _gameManager = null!;
-    private AnimationPlayer _animation = null!;
+    private TracksEvaluator _evaluator = null!;
+    private bool _playing;
+    private float _lastTime;
     private float _scaleModifier = 1f;
     private float _finalOpacity = 1f;
 
@@ -39,7 +43,8 @@ public sealed partial class CustomDamageNumber : GamePoolObject
     /// <summary>The curve's factor of the current show.</summary>
     public float ScaleModifier => _scaleModifier;
 
-    public AnimationPlayer Animation => _animation;
+    /// <summary>True from a show until its time line has ended.</summary>
+    public bool IsPlaying => _playing;
 
     public WorldText Text => _text ?? throw new InvalidOperationException("The damage number has no text.");
 
@@ -57,13 +62,34 @@ public sealed partial class CustomDamageNumber : GamePoolObject
         _finalOpacity = MathF.Max(color.A, MinimumOpacity);
         text.Text = damage.ToString(CultureInfo.InvariantCulture);
         _scaleModifier = _settings.ScaleModifier.Evaluate(_settings.ScaleModifierRange.GetPercent(damage));
-        _animation.PlayFromStart();
+        _evaluator.Reset();
+        _evaluator.EvaluateStart();
+        _lastTime = _gameManager.TimeSource.Time;
+        _playing = true;
     }
 
     public override void ReturnToPool()
     {
-        _animation.Reset();
+        _playing = false;
+        _evaluator.Reset();
         base.ReturnToPool();
+    }
+
+    protected override void Update()
+    {
+        if (!_playing)
+            return;
+        if (_evaluator.IsReachEnd())
+        {
+            // The frame after the end was reached: the exact end values, then back to the pool.
+            _evaluator.EvaluateEnd();
+            ReturnToPool();
+            return;
+        }
+
+        var now = _gameManager.TimeSource.Time;
+        _evaluator.EvaluateNext((now - _lastTime) * 1000f);
+        _lastTime = now;
     }
 
     protected override void InitInnerState()
@@ -82,9 +108,10 @@ public sealed partial class CustomDamageNumber : GamePoolObject
             Transform,
             new KeyFrame<Vector3>(0f, ScaleTrack.Smallest, s.ScaleIn.GetEase()),
             new KeyFrame<Vector3>(scaleIn, () => new Vector3(s.Scale * _scaleModifier)));
-        _animation = new AnimationPlayer(this, opacity, scale);
-        _animation.Ended += ReturnToPool;
+        _evaluator = new TracksEvaluator(opacity, scale);
     }
 
-    protected override void Initialized() => _animation.TimeSource = _gameManager.TimeSource;
+    protected override void Initialized()
+    {
+    }
 }

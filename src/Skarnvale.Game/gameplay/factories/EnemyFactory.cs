@@ -31,6 +31,12 @@ public sealed partial class EnemyFactory : LazyComponent, IResettable
 
     public GamePool<Enemy> ChestPool => _chestEnemyPool ?? throw new InvalidOperationException("The enemy factory has no chest enemy template.");
 
+    /// <summary>The general pool; none before the factory has woken.</summary>
+    public GamePool<Enemy>? GeneralPoolOrNull => _generalEnemyPool;
+
+    /// <summary>The chest carriers' pool; none before the factory has woken.</summary>
+    public GamePool<Enemy>? ChestPoolOrNull => _chestEnemyPool;
+
     /// <summary>The handed-out enemies, the general pool's first; read as it is walked.</summary>
     public IEnumerable<Enemy> Active
     {

@@ -31,6 +31,25 @@ public sealed partial class EnemiesHelper : LazyComponent
         return _enemyFactory.Active.Where(static e => !e.Released).OrderBy(e => Vector2.DistanceSquared(e.Position, hero)).Take(count);
     }
 
+    /// <summary>
+    /// What <see cref="FindNearestToPlayer(int)"/> gives, written into <paramref name="results"/> at once (as many
+    /// as it holds): nearest first, ties in pool order, the released left out. Returns their number; allocates
+    /// nothing, so a volley in a crowd of a thousand costs no garbage.
+    /// </summary>
+    public int FindNearestToPlayer(Enemy[] results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var count = results.Length;
+        if (count == 0)
+            return 0;
+        var hero = _gameManager.State?.Player.Position ?? Vector2.Zero;
+        Span<float> distances = count <= 32 ? stackalloc float[count] : new float[count];
+        var found = 0;
+        found = Nearest(_enemyFactory.GeneralPoolOrNull?.Active, hero, results, distances, found);
+        found = Nearest(_enemyFactory.ChestPoolOrNull?.Active, hero, results, distances, found);
+        return found;
+    }
+
     /// <summary>The enemy colliders overlapping the circle, as many as <paramref name="results"/> holds; returns their number.</summary>
     public int FindInCircle(Vector2 point, float radius, Collider2D[] results) =>
         Physics2D.OverlapCircle(point, radius, LayerMaskFilters.Enemy, results);
@@ -56,6 +75,35 @@ public sealed partial class EnemiesHelper : LazyComponent
         _two[0] = null!;
         _two[1] = null!;
         return result;
+    }
+
+    // Keeps the nearest so far sorted by distance; a later enemy at an equal distance goes after the earlier ones.
+    private static int Nearest(IReadOnlyList<Enemy>? pool, Vector2 hero, Enemy[] results, Span<float> distances, int found)
+    {
+        if (pool == null)
+            return found;
+        var capacity = results.Length;
+        for (var i = 0; i < pool.Count; i++)
+        {
+            var enemy = pool[i];
+            if (enemy.Released)
+                continue;
+            var distance = Vector2.DistanceSquared(enemy.Position, hero);
+            if (found == capacity && distance >= distances[found - 1])
+                continue;
+            var at = found < capacity ? found++ : capacity - 1;
+            while (at > 0 && distances[at - 1] > distance)
+            {
+                distances[at] = distances[at - 1];
+                results[at] = results[at - 1];
+                at--;
+            }
+
+            distances[at] = distance;
+            results[at] = enemy;
+        }
+
+        return found;
     }
 
     protected override void InitInnerState() => (CurrentContext ?? Context.Global).Register(this);

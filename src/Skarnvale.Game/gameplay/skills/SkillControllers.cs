@@ -21,7 +21,21 @@ internal static class SkillControllers
             [SkillID.CocaCork] = CocaCorkSkill.FastCreate,
 
             // Directed and landing projectiles, and the areas around the hero.
+            [SkillID.Extinguisher] = ExtinguisherSkill.FastCreate,
+            [SkillID.LavaBall] = LavaBallSkill.FastCreate,
+            [SkillID.Matches] = MatchesSkill.FastCreate,
+            [SkillID.Beehive] = BeehiveSkill.FastCreate,
+            [SkillID.Berserk] = BerserkSkill.FastCreate,
+            [SkillID.Lighter] = LighterSkill.FastCreate,
+            [SkillID.Chalk] = ChalkSkill.FastCreate,
+            [SkillID.Frog] = FrogSkill.FastCreate,
+            [SkillID.Blackhole] = BlackHoleSkill.FastCreate,
+            [SkillID.WaterJet] = WaterJetSkill.FastCreate,
 
             // Companions and delayed explosions.
+            [SkillID.LadyBug] = LadyBugSkill.FastCreate,
+            [SkillID.SunnyBunny] = SunnyBunnySkill.FastCreate,
+            [SkillID.GumMine] = GumMineSkill.FastCreate,
+            [SkillID.LovePoison] = LovePoisonSkill.FastCreate,
         };
 }

@@ -89,8 +89,6 @@ public sealed class SkillsManager : IResettable, IGameStartListener
 
     public void LvlUpSkill(SkillID id)
     {
-        if (!_skills.ContainsKey(id) && LevelUpWithoutController(id))
-            return;
         var controller = _skills[id];
         controller.State.LevelUp();
         SyncSkill(controller);
@@ -110,8 +108,6 @@ public sealed class SkillsManager : IResettable, IGameStartListener
             controller.State.ApplyUpgrade(upgrade);
             SyncSkill(controller);
         }
-
-        UpgradeWithoutController(filter, upgrade);
     }
 
     public void ResetState()
@@ -154,32 +150,6 @@ public sealed class SkillsManager : IResettable, IGameStartListener
         var entity = _gameManager.World.NewEntity();
         entity.Get<SkillController>().Controller = controller;
         return entity;
-    }
-
-    /// <summary>
-    /// Seam: until every concrete skill has its controller, a run skill without one is levelled in its state only
-    /// (its damage clock starts at its first level); false when the run has no such skill.
-    /// </summary>
-    private bool LevelUpWithoutController(SkillID id)
-    {
-        if (_controllersMap.ContainsKey(id) || _gameManager.State is not { } run || !run.Skills.TryGetValue(id, out var skill))
-            return false;
-        if (skill.Level == 0 && skill.Statistics != null)
-            skill.Statistics.ActivateTime = run.PlayTime;
-        skill.LevelUp();
-        return true;
-    }
-
-    /// <summary>Seam: until every concrete skill has its controller, the run skills without one take shop upgrades in their state.</summary>
-    private void UpgradeWithoutController(SkillFilter filter, SkillUpgrade upgrade)
-    {
-        if (_gameManager.State is not { } run)
-            return;
-        foreach (var skill in run.Skills.Values)
-        {
-            if (!_skills.ContainsKey(skill.Id) && !_controllersMap.ContainsKey(skill.Id) && filter.Filter(skill.Configuration))
-                skill.ApplyUpgrade(upgrade);
-        }
     }
 
     private SkillFactory CreateFactory(string templateKey) =>

@@ -108,11 +108,7 @@ public sealed partial class GamePage : PageScript
     private void SetupServices(GameState gameState)
     {
         foreach (var skill in gameState.Skills.Values)
-        {
-            // Seam: until every concrete skill has its controller, a skill without one is left out of the run.
-            if (SkillsManager.ControllersMap.ContainsKey(skill.Id))
-                _skillsManager.SetupSkill(skill);
-        }
+            _skillsManager.SetupSkill(skill);
     }
 
     private void CloseGameScreens()

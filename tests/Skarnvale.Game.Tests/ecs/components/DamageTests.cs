@@ -183,4 +183,22 @@ public class DamageTests
     private static Damage.DamageSource _unused;
 
     private static ref Damage.DamageSource Unused() => ref _unused;
+
+    [Fact]
+    public void A_recycled_component_keeps_nothing_of_the_last_entity_and_the_next_one_works_from_scratch()
+    {
+        var victim = _world.NewEntity();
+        ref var damage = ref victim.Get<Damage>();
+        damage.AddContinuousDamageSource(Attacker(), 8, "hit", null);
+        damage.InstantDamage(5, "hit", null);
+        victim.Destroy();
+
+        var next = _world.NewEntity();
+        ref var fresh = ref next.Get<Damage>();
+        Assert.True(fresh.HasNoEntries());
+        Assert.Null(fresh.LastHitData);
+        Assert.Equal((0f, 0f), Frame(ref fresh, 0.1f));
+        fresh.InstantDamage(3, "again", null);
+        Assert.Equal((3f, 3f), Frame(ref fresh, 0.1f));
+    }
 }

@@ -85,7 +85,7 @@ public sealed class DamageNumberTests : EffectsFixture
         Assert.Same(extra, factory.Pool.Active[^1]);
         Assert.Equal(new Vector3(-7f, 2f, 0f), extra.Transform.Position);
         Assert.Equal("99", extra.Text.Text);
-        Assert.True(extra.Animation.IsPlaying);
+        Assert.True(extra.IsPlaying);
         Assert.Equal(0f, extra.Text.Color.A);
 
         // A restart on the page returns every number.

@@ -53,6 +53,26 @@ public sealed class EnemyQueriesTests : EnemyFixture
     }
 
     [Fact]
+    public void The_buffer_query_gives_what_the_sequence_gives_nearest_first_ties_in_pool_order()
+    {
+        var e = Place(new Vector2(3f, 0f), new Vector2(1f, 0f), new Vector2(-1f, 0f), new Vector2(0f, 2f), new Vector2(0f, -1f));
+        var two = new Enemy[2];
+        Assert.Equal(2, Helper.FindNearestToPlayer(two));
+        Assert.Equal([e[1], e[2]], two);
+        Assert.Equal(Helper.FindNearestToPlayer(2), two);
+
+        var all = new Enemy[8];
+        Assert.Equal(5, Helper.FindNearestToPlayer(all));
+        Assert.Equal(Helper.FindNearestToPlayer(8), all.Take(5));
+        Assert.Equal([e[1], e[2], e[4], e[3], e[0]], all.Take(5));
+
+        e[1].Release();
+        Assert.Equal(4, Helper.FindNearestToPlayer(all));
+        Assert.Equal([e[2], e[4], e[3], e[0]], all.Take(4));
+        Assert.Equal(0, Helper.FindNearestToPlayer([]));
+    }
+
+    [Fact]
     public void No_enemies_give_an_empty_sequence()
     {
         Place();

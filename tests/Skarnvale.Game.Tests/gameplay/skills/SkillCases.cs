@@ -38,9 +38,13 @@ public static class SkillCases
         new(SkillID.Tires, Ring, s => s.Amount, s => s.Duration, 1.0),
         new(SkillID.CocaCork, Ring, s => s.Amount, s => s.Duration, 1.0),
 
-        // Directed and landing projectiles, and the areas around the hero.
+        // Directed and landing projectiles, and the areas around the hero: the foam jet, which hits at once and flies
+        // where the hero first looks (to the left) at its launch's speed. The burning skills are rows of the area
+        // skill table, which weighs their damage per second on enemies whose health keeps every commit exact.
+        new(SkillID.Extinguisher, [new(-3f, 0f)], _ => 1, s => s.Duration, 1.0, Moves: false),
 
-        // Companions and delayed explosions.
+        // Companions and delayed explosions: the mine ring is laid round the hero and goes off on its fuse.
+        new(SkillID.GumMine, Ring, s => s.Amount, s => s.Duration, 8.3, Moves: false),
     }.ToDictionary(c => c.Id);
 
     public static TheoryData<SkillID> Ids => [.. All.Keys];

@@ -23,6 +23,12 @@ public partial class LovePoisonSkillFactory : SkillFactory
         _enemyMockPool = MakePool(EnemyMockTemplate);
     }
 
+    /// <summary>The bombs handed out, in hand-out order.</summary>
+    public IReadOnlyList<LovePoisonSkillProxy> ActiveBombs => _bombPool?.Active ?? [];
+
+    /// <summary>The enemy look-alikes handed out, in hand-out order.</summary>
+    public IReadOnlyList<LovePoisonSkillProxy> ActiveEnemyMocks => _enemyMockPool?.Active ?? [];
+
     public LovePoisonSkillProxy GetBombInstance() => Hand(_bombPool);
 
     public LovePoisonSkillProxy GetEnemyMockInstance() => Hand(_enemyMockPool);

@@ -8,6 +8,7 @@ using SkarnvaleOnECS.Gameplay.Factories.Skills;
 using SkarnvaleOnECS.Gameplay.Helpers;
 using SkarnvaleOnECS.Gameplay.Systems;
 using SkarnvaleOnECS.Gameplay.Utils;
+using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.Gameplay.Views.Skill;
 
 namespace SkarnvaleOnECS.Gameplay.Core.Skills;
@@ -18,6 +19,9 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 /// </summary>
 public static class ProjectileVolley
 {
+    // The aimed volley's targets, sized to the last amount (amounts only grow in a run); main thread only.
+    private static Enemy[] _targets = [];
+
     /// <summary>A uniformly random direction of length 1; zero when the drawn point is (all but) the centre.</summary>
     public static Vector2 RandomDirection() => SpawnDirections.Normalized(RandomSource.InsideUnitCircle);
 
@@ -31,25 +35,21 @@ public static class ProjectileVolley
         ArgumentNullException.ThrowIfNull(state);
         ArgumentNullException.ThrowIfNull(enemies);
         var count = state.Amount;
-        using var targets = enemies.FindNearestToPlayer(count).GetEnumerator();
-        var hasTarget = targets.MoveNext();
+        if (count <= 0)
+            return;
+        if (_targets.Length != count)
+            _targets = new Enemy[count];
+        var found = enemies.FindNearestToPlayer(_targets);
         for (var i = 0; i < count; i++)
         {
             var proxy = factory.GetSkillInstance();
-            Vector2 direction;
-            if (hasTarget)
-            {
-                // An enemy standing on the hero gives no way to fly; the projectile then waits where it is.
-                direction = SpawnDirections.Towards(origin, targets.Current.Position);
-                hasTarget = targets.MoveNext();
-            }
-            else
-            {
-                direction = RandomDirection();
-            }
-
+            // An enemy standing on the hero gives no way to fly; the projectile then waits where it is.
+            var direction = i < found ? SpawnDirections.Towards(origin, _targets[i].Position) : RandomDirection();
             Launch(proxy, state, origin, direction, countsHits, bouncesFromEdges: false);
         }
+
+        // The buffer keeps no enemy past the volley.
+        Array.Clear(_targets);
     }
 
     /// <summary>One projectile per <c>Amount</c>, each in its own random direction.</summary>
