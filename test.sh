@@ -60,12 +60,16 @@ for size in 540x960 900x600 1920x1080; do
   SMOKE_SCREEN=1920x1080x24 smoke "main menu at $size" "Main menu page is active" --window "$size" "${menu[@]}"
 done
 check tools/refusals.sh
+# One recorded input played twice headless must give the same run and the same saved document.
+check tools/same_run.sh
 # Short clicks, counted one by one; xdotool comes with .ci/run.
+# The whole game played in its window; its screenshots stay in out/playthrough.
 if command -v xdotool >/dev/null 2>&1; then
   check tools/clicks.sh
+  check tools/playthrough.sh
 else
-  echo "smoke clicks: skipped (xdotool is not installed)"
-  skipped=$((skipped + 1))
+  echo "smoke clicks and playthrough: skipped (xdotool is not installed)"
+  skipped=$((skipped + 2))
 fi
 wait
 for ((n = 0; n < checks; n++)); do

@@ -38,6 +38,10 @@ public sealed class CommandLine
           --autoplay           start a run from the main menu and steer the hero by script (windowed checks)
           --trial-sounds       play the skills' sounds through the shared, limited trial sources
           --trial-effect KEY   also play the burst effect KEY (such as effects/tires-hit) for every skill effect
+          --difficulty FILE    play every run on the tuning in FILE (JSON, as the remote "difficulty" texts), e.g. a
+                               short test game
+          --input-script FILE  play the input recorded in FILE (steps by frame: stick, click, answer, quit); with
+                               --headless the frames advance on a fixed 1/60 s step as fast as the machine allows
           --help               show this text
         """;
 
@@ -86,11 +90,17 @@ public sealed class CommandLine
     /// <summary>The burst effect every skill effect is replaced by (--trial-effect); null: the skills keep theirs.</summary>
     public string? TrialEffect { get; private init; }
 
+    /// <summary>The file of the tuning every run plays on (--difficulty); null: the configured one.</summary>
+    public string? DifficultyFile { get; private init; }
+
+    /// <summary>The recorded input to play (--input-script); null: none.</summary>
+    public string? InputScriptFile { get; private init; }
+
     /// <summary>Parses the arguments; a mistake comes back as an error text instead.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, drop = null, trialEffect = null;
+        string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, drop = null, trialEffect = null, difficulty = null, inputScript = null;
         var scene = "bootstrap";
         int frames = 0;
         int? seed = null;
@@ -109,6 +119,14 @@ public sealed class CommandLine
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out screenshot, ref error))
+                        return new CommandLine();
+                    break;
+                case "--difficulty":
+                    if (!TryValue(args, ref i, out difficulty, ref error))
+                        return new CommandLine();
+                    break;
+                case "--input-script":
+                    if (!TryValue(args, ref i, out inputScript, ref error))
                         return new CommandLine();
                     break;
                 case "--frames":
@@ -245,7 +263,7 @@ public sealed class CommandLine
             return new CommandLine();
         }
 
-        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DropFile = drop, TrialSounds = trialSounds, TrialEffect = trialEffect };
+        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DropFile = drop, TrialSounds = trialSounds, TrialEffect = trialEffect, DifficultyFile = difficulty, InputScriptFile = inputScript };
     }
 
     private static (int, int)? ParseSize(string text)

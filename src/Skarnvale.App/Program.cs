@@ -33,6 +33,14 @@ public static class Program
             return 64;
         }
 
+        var tuning = options.DifficultyFile is { } tuningFile ? TestTuning.Read(tuningFile, out error) : null;
+        var script = error == null && options.InputScriptFile is { } scriptFile ? InputScript.Read(scriptFile, out error) : null;
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            return 64;
+        }
+
         if (DataFolderCheck.Problem(options.DataDirectory) is { } folderProblem)
         {
             Console.Error.WriteLine(folderProblem);
@@ -43,7 +51,7 @@ public static class Program
         Log.AddSink(console);
         try
         {
-            return Run(options);
+            return Run(options, tuning, script);
         }
         catch (BackendUnavailableException e)
         {
@@ -56,7 +64,7 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine options)
+    private static int Run(CommandLine options, TestTuning? tuning, InputScript? script)
     {
         var contentRoot = AppContext.BaseDirectory;
         var engineOptions = new EngineOptions
@@ -73,7 +81,9 @@ public static class Program
             window = new RaylibBackend(engineOptions.ProductName, width, height, contentRoot, fitToMonitor: options.WindowSize == null);
         }
 
-        using var runtime = EngineRuntime.Create(engineOptions, new RealClock(), window);
+        // A recorded input played headless runs on a fixed step, as fast as it goes, so it plays the same each time.
+        var fixedStep = options.Headless && script != null ? new ManualClock() : null;
+        using var runtime = EngineRuntime.Create(engineOptions, fixedStep ?? (IClock)new RealClock(), window);
         // Opened once the log file is there, so a missing sound device is noted in it. Without one the audio runs
         // silently; headless there is none to open.
         using var audio = options.Headless ? null : new RaylibAudio();
@@ -110,7 +120,7 @@ public static class Program
             Log.Info($"Scene '{first}' shown.");
             if (options.Autoplay)
                 Autoplay.Install();
-            Loop(runtime, window, options);
+            Loop(runtime, window, options, new Player(tuning, script, fixedStep));
             // A start-up that failed ends with its own code however the window was closed.
             var code = runtime.ExitCode;
             if (window != null && options.ScreenshotPath != null)
@@ -132,13 +142,16 @@ public static class Program
         }
     }
 
-    private static void Loop(EngineRuntime runtime, RaylibBackend? window, CommandLine options)
+    private static void Loop(EngineRuntime runtime, RaylibBackend? window, CommandLine options, Player player)
     {
         // Ctrl+C or a terminate signal quits like the close button: the quit handlers run and the screenshot
         // is taken.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
         var widgets = new WidgetReport(options.ReportedWidgets);
+        runtime.Quitting += player.Report.Quitting;
+        if (player.Pace != null)
+            runtime.Quitting += player.Pace.Quitting;
         var frame = 0;
         var pendingWindow = options.ShowWindow;
         var pendingMenu = options.OpenMenu;
@@ -174,7 +187,9 @@ public static class Program
 
             if (pendingWindow != null && WindowPreview.TryShow(pendingWindow))
                 pendingWindow = null;
+            player.BeforeFrame(runtime, frame);
             runtime.RunFrame();
+            player.AfterFrame();
             if (!last)
                 widgets.WriteNewlyShown(runtime);
         }
@@ -183,6 +198,31 @@ public static class Program
         {
             context.Cancel = true;
             runtime.RequestQuit();
+        }
+    }
+
+    /// <summary>What plays besides the game itself: the test tuning, the recorded input and the fixed step, and the report of what was reached.</summary>
+    private sealed class Player(TestTuning? tuning, InputScript? script, ManualClock? fixedStep)
+    {
+        private const double Step = 1.0 / 60.0;
+
+        public PlayReport Report { get; } = new();
+
+        /// <summary>On the fixed step: how fast it plays.</summary>
+        public RunPace? Pace { get; } = fixedStep != null ? new RunPace(Step) : null;
+
+        public void BeforeFrame(EngineRuntime runtime, int frame)
+        {
+            Pace?.BeforeFrame();
+            tuning?.Apply();
+            script?.Apply(runtime, frame);
+            fixedStep?.Advance(Step);
+        }
+
+        public void AfterFrame()
+        {
+            Report.Watch();
+            Pace?.AfterFrame();
         }
     }
 }

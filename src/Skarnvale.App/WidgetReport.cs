@@ -6,28 +6,46 @@ namespace Skarnvale.App;
 
 /// <summary>
 /// Logs where named widgets ended up on screen, so a windowed check can hold a screenshot against the layout:
-/// "Widget 'Intro canvas/Skip' on screen at x=.. y=.. w=.. h=.. in a 900x600 window."
+/// "Widget 'Intro canvas/Skip' on screen at x=.. y=.. w=.. h=.. in a 900x600 window." A path part "Name[N]" names the
+/// N-th (from 0) of several children of one name.
 /// </summary>
 public sealed class WidgetReport(IReadOnlyList<string> paths)
 {
     public const string Prefix = "Widget '";
 
-    private readonly HashSet<string> _seen = [];
+    /// <summary>How many frames a widget must stand still before it is logged: windows and menus slide and grow in.</summary>
+    public const int SettledFrames = 10;
 
-    /// <summary>Logs each widget the first frame it is on screen, so a check can aim at it while the program runs.</summary>
+    private readonly Dictionary<string, (Rect Rect, int Frames, bool Logged)> _watched = [];
+
+    /// <summary>
+    /// Logs each widget once it stood still on screen for <see cref="SettledFrames"/> frames, and again after it
+    /// moved or came back, so a check can aim at it while the program runs.
+    /// </summary>
     public void WriteNewlyShown(EngineRuntime runtime)
     {
-        if (_seen.Count == paths.Count)
-            return;
         foreach (var path in paths)
         {
-            if (!_seen.Contains(path) && Find(runtime, path) is { } rect)
+            if (Find(runtime, path) is not { } rect)
             {
-                _seen.Add(path);
-                Write(runtime, path, rect);
+                _watched.Remove(path);
+                continue;
             }
+
+            if (!_watched.TryGetValue(path, out var watch) || !Near(watch.Rect, rect))
+                watch = (rect, 0, false);
+            if (!watch.Logged && ++watch.Frames >= SettledFrames)
+            {
+                Write(runtime, path, rect);
+                watch.Logged = true;
+            }
+
+            _watched[path] = watch;
         }
     }
+
+    private static bool Near(Rect a, Rect b) =>
+        MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
 
     /// <summary>Logs every widget where it is now, or that it is not shown.</summary>
     public void WriteAll(EngineRuntime runtime)
@@ -49,7 +67,7 @@ public sealed class WidgetReport(IReadOnlyList<string> paths)
     public static Rect? Find(EngineRuntime runtime, string path)
     {
         var names = path.Split('/');
-        foreach (var scene in runtime.Scenes.Loaded)
+        foreach (var scene in runtime.Scenes.Loaded.Append(runtime.Scenes.Persistent))
         {
             foreach (var root in scene.RootObjects)
             {
@@ -57,10 +75,27 @@ public sealed class WidgetReport(IReadOnlyList<string> paths)
                     continue;
                 Transform? t = root.Transform;
                 for (var i = 1; i < names.Length && t != null; i++)
-                    t = t.Find(names[i]);
+                    t = Child(t, names[i]);
                 if (t is RectTransform rt && rt.Object.ActiveInHierarchy && ScreenRect(rt) is { } rect)
                     return rect;
             }
+        }
+
+        return null;
+    }
+
+    /// <summary>The child of that name; "Name[2]" is the third of the children so named (made from one template).</summary>
+    private static Transform? Child(Transform parent, string name)
+    {
+        var open = name.LastIndexOf('[');
+        if (open <= 0 || !name.EndsWith(']') || !int.TryParse(name.AsSpan(open + 1, name.Length - open - 2), NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            return parent.Find(name);
+        var bare = name[..open];
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.Object.Name == bare && index-- == 0)
+                return child;
         }
 
         return null;

@@ -18,6 +18,31 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_test_tuning_and_the_input_script_are_read()
+    {
+        var options = CommandLine.Parse(["--difficulty", "short.json", "--input-script", "run.script", "--headless"], out var error);
+        Assert.Null(error);
+        Assert.Equal("short.json", options.DifficultyFile);
+        Assert.Equal("run.script", options.InputScriptFile);
+        Assert.Null(TestTuning.Read("/nonexistent/short.json", out var missing));
+        Assert.StartsWith("The difficulty file '/nonexistent/short.json' can't be used", missing);
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, """{ "PlayerTimeToNewLevel": 0, "EnemiesTimeToNewLevel": 5 }""");
+            Assert.Null(TestTuning.Read(path, out var zero));
+            Assert.Contains("PlayerTimeToNewLevel must be a positive time", zero);
+            File.WriteAllText(path, """{ "PlayerTimeToNewLevel": 3, "EnemiesTimeToNewLevel": 5 }""");
+            Assert.NotNull(TestTuning.Read(path, out var none));
+            Assert.Null(none);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void The_window_size_and_the_reported_widgets_are_read()
     {
         var options = CommandLine.Parse(["--window", "900x600", "--report-widget", "Intro canvas/Skip", "--report-widget", "Main menu/Title"], out var error);

@@ -5,6 +5,7 @@ using SkarnvaleOnECS.CameraEffects;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Factories;
 using SkarnvaleOnECS.Gameplay.Views;
+using SkarnvaleOnECS.Gameplay.Views.Decoration;
 using SkarnvaleOnECS.UI.Pages;
 using SkarnvaleOnECS.UI.Run;
 
@@ -22,10 +23,10 @@ public static class GameScene
     public const string SceneName = "SampleScene";
     public const string Table = "Game";
     public const float CameraSize = 10f;
-    public const float GroundTile = 2f;
+    /// <summary>How many ground textures the ground square shows a side (enough for a window three times as wide as tall).</summary>
+    public const int GroundTiles = 6;
     public const string TutorialStory = "tutorial.json";
     public const string ShopTutorialStory = "shop-tutorial.json";
-    private static readonly Color GroundLight = new(0.20f, 0.27f, 0.19f);
     private static readonly Color GroundDark = new(0.17f, 0.23f, 0.16f);
 
     public static void Build(Scene scene) => Build(scene, null);
@@ -55,17 +56,20 @@ public static class GameScene
         var hero = camera.Object.GetComponent<FollowTarget>()!.Target!;
         var follow = ground.AddComponent<FollowTarget>();
         follow.Target = hero;
-        follow.Step = 2f * GroundTile;
 
         GamePage? page = null;
-        var hud = HudBuilder.Build(() => page?.AbortGameAndGoToMainMenu());
+        PauseScreen? pause = null;
+        // The display's menu button pauses; leaving the run for the main menu is the pause screen's, so one tap
+        // can't throw a run away.
+        var hud = HudBuilder.Build(() => pause?.Open());
         SkillPointerBuilder.Build(hud.Transform);
-        var windows = GameScreensBuilder.Build();
+        var windows = GameScreensBuilder.Build(() => page?.AbortGameAndGoToMainMenu());
+        pause = windows.GetComponentInChildren<PauseScreen>(includeInactive: true);
         var tutorial = TutorialBuilder.BuildScreen(StoryPath(TutorialStory)).Object.Parent!;
         var numbers = effects.GetComponentInChildren<CustomDamageNumberFactory>()!;
         hud.GetComponentInChildren<SkarnvaleOnECS.UI.Run.Hud.HUD>()!.ShowDamageNumber = (x, y, damage) => numbers.Get().PlaceAndShow(new Vector3(x, y, 0f), damage);
 
-        SceneObject[] lazyRoots = [provider.Object, camera.Object, run, effects, drops, hud, windows, tutorial];
+        SceneObject[] lazyRoots = [provider.Object, camera.Object, ground, run, effects, drops, hud, windows, tutorial];
         if (experiments?.Invoke() is { } trial)
             lazyRoots = [.. lazyRoots, trial];
         var lazy = lazyRoots.SelectMany(o => o.GetComponentsInChildren<LazyComponent>(includeInactive: true)).Concat(heroParts).ToArray();
@@ -95,24 +99,20 @@ public static class GameScene
         return grayScale;
     }
 
-    /// <summary>A checkered field under the camera, so the play area reads as ground until the map art arrives.</summary>
+    /// <summary>
+    /// The map's ground under the camera: a square of <see cref="GroundTiles"/> textures a side that follows the
+    /// hero while its texture scrolls back, so the ground stays put. At scale 1 one texture spans ten units (as
+    /// the scrolling counts); turned half round, the texture moves with the world instead of against it.
+    /// </summary>
     private static SceneObject BuildGround()
     {
         var ground = new SceneObject("Ground");
-        var tile = GroundTile;
-        var scale = tile / Sprite.White.Size.X;
-        for (var x = -8; x < 8; x++)
-        {
-            for (var y = -10; y < 10; y++)
-            {
-                var renderer = new SceneObject("Tile", ground.Transform).AddComponent<SpriteRenderer>();
-                renderer.Sprite = Sprite.White;
-                renderer.Color = ((x + y) & 1) == 0 ? GroundLight : GroundDark;
-                renderer.Transform.LocalPosition = new Vector3((x + 0.5f) * tile, (y + 0.5f) * tile, 0f);
-                renderer.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            }
-        }
-
+        ground.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        var mesh = ground.AddComponent<MeshRenderer>();
+        mesh.Side = 10f * GroundTiles;
+        mesh.SortingOrder = -1000;
+        mesh.Material = new Material(Shader.UnlitTexture) { MainTextureScale = new Vector2(GroundTiles, GroundTiles) };
+        ground.AddComponent<ScrollingGround>();
         return ground;
     }
 }

@@ -14,7 +14,8 @@ internal static class GameScreensBuilder
     public static readonly Color Dark = new(0.10f, 0.12f, 0.18f);
     public static readonly Color Good = new(0.55f, 0.86f, 0.50f);
 
-    public static SceneObject Build()
+    /// <summary>The screens; <paramref name="toMainMenu"/> ends the run for the main menu (the pause screen's menu button).</summary>
+    public static SceneObject Build(Action toMainMenu)
     {
         var canvas = UiKit.Canvas("Game screens", 30);
         var parent = canvas.Transform;
@@ -23,7 +24,7 @@ internal static class GameScreensBuilder
         SecondChanceScreenBuilder.Build(parent);
         GameOverScreenBuilder.Build(parent);
         var settings = PauseScreenBuilder.BuildSettings(parent);
-        PauseScreenBuilder.Build(parent, settings);
+        PauseScreenBuilder.Build(parent, settings, toMainMenu);
         settings.Transform.SetAsLastSibling();
         return canvas;
     }

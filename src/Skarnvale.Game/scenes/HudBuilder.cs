@@ -6,7 +6,7 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// The head-up display of the game scene on a 1080 × 1920 canvas: the steering area with its stick under
-/// everything, the score, the coins and the menu button along the top, the level-up progress and the hero's
+/// everything, the score, the coins and the pause button along the top, the level-up progress and the hero's
 /// health bar under them, the collected-puzzle counter and the wave banner.
 /// </summary>
 internal static class HudBuilder
@@ -23,7 +23,7 @@ internal static class HudBuilder
         new(0.96f, 0.66f, 0.26f), new(0.93f, 0.36f, 0.36f),
     ];
 
-    public static SceneObject Build(Action menu)
+    public static SceneObject Build(Action pause)
     {
         var canvas = UiKit.Canvas("Game display", 20);
         var joystick = BuildJoystick(canvas.Transform);
@@ -38,7 +38,7 @@ internal static class HudBuilder
         var coins = coinsLabel.Object.AddComponent<CoinsAmountText>();
         coins.Text = coinsLabel;
 
-        UiKit.Button(canvas.Transform, "Menu", GameScene.Table, "menu", new Vector2(400f, 870f), new Vector2(240f, 100f), menu);
+        UiKit.Button(canvas.Transform, "Menu", GameScene.Table, "pause", new Vector2(400f, 870f), new Vector2(240f, 100f), pause);
 
         var progress = Bar(canvas.Transform, "Level-up progress", new Vector2(0f, 785f), new Vector2(1000f, 26f), Progress, out _);
         progress.FillAmount = 0f;

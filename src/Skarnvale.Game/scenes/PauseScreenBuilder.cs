@@ -6,12 +6,12 @@ using static SkarnvaleOnECS.Scenes.GameScreensBuilder;
 
 namespace SkarnvaleOnECS.Scenes;
 
-/// <summary>The pause screen (skill rows, their average, resume and settings) and the run's settings window.</summary>
+/// <summary>The pause screen (skill rows, their average, resume, settings and back to the main menu) and the run's settings window.</summary>
 internal static class PauseScreenBuilder
 {
     public const float RowHeight = 120f;
 
-    public static PauseScreen Build(Transform parent, GamePauseSettingsWindow settings)
+    public static PauseScreen Build(Transform parent, GamePauseSettingsWindow settings, Action toMainMenu)
     {
         var (root, group, panel) = Window(parent, "Pause screen", new Vector2(960f, 1360f));
         PauseScreen? pause = null;
@@ -27,7 +27,8 @@ internal static class PauseScreenBuilder
         total.StringReference.Arguments = ["0"];
         total.SetReference(GameScene.Table, "average-dps");
         UiKit.Button(p, "Resume", GameScene.Table, "resume", new Vector2(0f, -460f), new Vector2(560f, 130f), () => pause?.Close());
-        UiKit.Button(p, "Settings", GameScene.Table, "settings", new Vector2(0f, -600f), new Vector2(460f, 100f), settings.Open);
+        UiKit.Button(p, "Settings", GameScene.Table, "settings", new Vector2(-230f, -600f), new Vector2(420f, 100f), settings.Open);
+        UiKit.Button(p, "Menu", GameScene.Table, "menu", new Vector2(230f, -600f), new Vector2(420f, 100f), toMainMenu);
 
         var statistics = rows.AddComponent<SkillsStatistics>();
         statistics.Row = RowTemplate();

@@ -30,7 +30,9 @@ public sealed partial class ScrollingGround : LazyComponent
         _meshRenderer = Object.GetComponent<MeshRenderer>();
         if (_meshRenderer == null)
             return;
-        _meshRenderer.Material = new Material(Shader.UnlitTexture);
+        // The scene's tiling (how many textures the mesh shows) is kept; the texture comes with each run.
+        var tiling = _meshRenderer.Material?.MainTextureScale ?? Vector2.One;
+        _meshRenderer.Material = new Material(Shader.UnlitTexture) { MainTextureScale = tiling };
         _offset = _meshRenderer.Material.MainTextureOffset;
     }
 

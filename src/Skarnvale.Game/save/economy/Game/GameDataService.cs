@@ -71,12 +71,17 @@ public sealed partial class GameDataService
         FixStories();
     }
 
+    /// <summary>One tuning for every run, whatever difficulty is picked (a short test game given on the command line); null: none.</summary>
+    public DifficultySettings? DifficultyOverride { get; set; }
+
     /// <summary>
-    /// The tuning of a difficulty: the remote one while the remote configuration says so (short for Easy, long for
+    /// The tuning of a difficulty (the override when one is set): the remote one while the remote configuration says so (short for Easy, long for
     /// Hard, classic otherwise), else the content's stage. None when remote tuning is on but not received yet.
     /// </summary>
     public DifficultySettings? GetDifficultySettings(GameDifficulty difficulty)
     {
+        if (DifficultyOverride is { } fixedTuning)
+            return fixedTuning;
         var remote = _remoteConfig?.Config.Difficulty;
         if (remote is not { UseRemoteConfig: true })
             return _configuration.Stages.GetSettings(difficulty);
