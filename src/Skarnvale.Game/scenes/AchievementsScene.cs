@@ -13,6 +13,8 @@ public static class AchievementsScene
     public const string Table = "Achievements";
     private const int Columns = 5;
     private static readonly Vector2 TileSize = new(196f, 124f);
+    private const float TileNamePixels = 7.5f;
+    private const float TileProgressPixels = 9f;
 
     /// <summary>A tile's reward grows with the achievement's place in its own series (the first of a series pays least).</summary>
     private static readonly int[] RewardBySeriesStep = [150, 300, 500, 800, 1000, 1500];
@@ -63,8 +65,12 @@ public static class AchievementsScene
             var tile = UiKit.Centered(names[i].ToString(), parent, position, TileSize);
             var image = UiKit.Fill(tile, AchievementView.InProgressColor);
             image.Sprite = art.GetSprite(ArtKeys.Panel);
-            var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -38f), new Vector2(TileSize.X, 44f), 34f, UiKit.Ink);
-            UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 22f), new Vector2(TileSize.X - 8f, 76f), 20f, UiKit.Ink);
+            var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -43f), new Vector2(TileSize.X, 34f), 30f, UiKit.Ink);
+            var name = UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 18f), new Vector2(TileSize.X - 8f, 86f), 24f, UiKit.Ink);
+            // Fifty tiles share the page: on a small window the usual readable floor would push a three-line name
+            // over the progress below it, so these two shrink with the page a little further.
+            name.MinimumPixelSize = TileNamePixels;
+            progress.MinimumPixelSize = TileProgressPixels;
             var view = tile.AddComponent<AchievementView>();
             view.Achievement = names[i];
             view.Chalks = RewardBySeriesStep[Math.Min(seriesStep, RewardBySeriesStep.Length - 1)];

@@ -50,8 +50,10 @@ public static class MainMenuScene
         MenuKit.IconButton(root.Transform, "Achievements", ArtKeys.Star, new Vector2(420f, -840f), new Vector2(150f, 150f), () => page?.AchievementsClick());
         UiKit.Button(root.Transform, "Workshop", WorkshopBuilder.Table, "open", new Vector2(-398f, 200f), new Vector2(254f, 110f), () => workshop?.Open());
         BuildGift(root.Transform);
-        DailyPrizeBuilder.Build(root.Transform, new Vector2(0f, -470f));
+        var dailyPrize = DailyPrizeBuilder.Build(root.Transform, new Vector2(0f, -470f));
         BuildDifficulty(root.Transform).DifficultyChanged += record.UpdateScore;
+        // The prize window covers the whole menu, the difficulty head with it.
+        dailyPrize.Transform.SetAsLastSibling();
 
         var fade = UiKit.Rect("Fade", canvas.Transform);
         UiKit.Fill(fade, UiKit.Night, raycastTarget: true);

@@ -20,8 +20,8 @@ internal static class PauseScreenBuilder
         var time = Text(p, "Play time", new Vector2(0f, -230f), new Vector2(600f, 90f), 64f);
         time.Object.AddComponent<SkarnvaleOnECS.UI.Run.Hud.PlayTimeText>().Text = time;
         Caption(p, "skills-stats", new Vector2(-150f, 470f), new Vector2(520f, 80f), 52f, UiKit.Ink);
-        Caption(p, "dps", new Vector2(200f, 470f), new Vector2(180f, 80f), 44f, UiKit.Ink);
-        Caption(p, "level", new Vector2(370f, 470f), new Vector2(160f, 80f), 44f, UiKit.Ink);
+        Caption(p, "dps", new Vector2(200f, 470f), new Vector2(180f, 80f), 38f, UiKit.Ink);
+        Caption(p, "level", new Vector2(370f, 470f), new Vector2(160f, 80f), 38f, UiKit.Ink);
         var rows = UiKit.Centered("Rows", p, new Vector2(0f, 380f), new Vector2(900f, 10f));
         var total = Localizable(p, "Average", new Vector2(0f, -330f), new Vector2(900f, 90f), 48f, Good);
         total.StringReference.Arguments = ["0"];

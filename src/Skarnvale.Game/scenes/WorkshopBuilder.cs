@@ -95,8 +95,8 @@ public static class WorkshopBuilder
         var (obj, group, p) = Panel(parent, "Hero and map box window", new Vector2(880f, 900f), "box.title", () => window?.Close());
         MenuKit.Picture(p, "Box", ArtKeys.Gift, new Vector2(0f, 130f), new Vector2(260f, 260f));
         UiKit.Localized(p, "Text", Table, "box.text", new Vector2(0f, -70f), new Vector2(800f, 120f), 42f, UiKit.Ink);
-        MenuKit.Picture(p, "Chalk", ArtKeys.Chalk, new Vector2(-110f, -190f), new Vector2(90f, 90f));
-        var price = UiKit.Label(p, "Price", new Vector2(40f, -190f), new Vector2(260f, 90f), 56f, UiKit.Amber, TextAlignment.MiddleLeft);
+        MenuKit.Picture(p, "Chalk", ArtKeys.Chalk, new Vector2(-125f, -190f), new Vector2(90f, 90f));
+        var price = UiKit.Label(p, "Price", new Vector2(70f, -190f), new Vector2(260f, 90f), 56f, UiKit.Amber, TextAlignment.MiddleLeft);
         var buy = UiKit.Button(p, "Buy", Table, "box.buy", new Vector2(0f, -330f), new Vector2(480f, 130f), () => window?.BuyClick());
 
         window = obj.AddComponent<BuyHeroMapWindow>();
@@ -118,7 +118,8 @@ public static class WorkshopBuilder
         var p = panel.Transform;
         var top = size.Y / 2f;
         UiKit.Fill(UiKit.Centered("Stripe", p, new Vector2(0f, top - 8f), new Vector2(size.X, 16f)), UiKit.Amber);
-        UiKit.Localized(p, "Title", Table, title, new Vector2(0f, top - 110f), new Vector2(700f, 120f), 68f, UiKit.Amber);
+        // The title keeps clear of the close control on both sides, so a long one stays on its line.
+        UiKit.Localized(p, "Title", Table, title, new Vector2(0f, top - 110f), new Vector2(size.X - 300f, 120f), 62f, UiKit.Amber);
         MenuKit.IconButton(p, "Close", ArtKeys.Close, new Vector2((size.X / 2f) - 80f, top - 100f), new Vector2(110f, 110f), close);
         return (obj, group, p);
     }

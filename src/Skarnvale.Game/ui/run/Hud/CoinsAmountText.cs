@@ -1,10 +1,10 @@
-using System.Globalization;
 using Quillmoss.Animation;
 using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.States;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.UI.Run.Hud;
 
@@ -18,6 +18,7 @@ public sealed partial class CoinsAmountText : LazyComponent
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
     [Dependency] private GameManager _gameManager = null!;
     private Color _initialColor;
+    private WholeNumberText _number = null!;
     private StatedFluentAnimationPlayer<int> _animation = null!;
     private GameState? _subscribed;
 
@@ -61,6 +62,7 @@ public sealed partial class CoinsAmountText : LazyComponent
     protected override void InitInnerState()
     {
         _initialColor = Text.Color;
+        _number = new WholeNumberText(Text);
         var track = new FluentFloatTrack(0f, Write, new Transition(300, Easing.QuadOut));
         _animation = new StatedFluentAnimationPlayer<int>(this, track);
         // The first state is no count at all, and the track stays where it is until real coins come.
@@ -81,7 +83,7 @@ public sealed partial class CoinsAmountText : LazyComponent
 
     private void Write(float value)
     {
-        Text.Text = value.ToString("F0", CultureInfo.InvariantCulture);
+        _number.Show(value);
         Text.Color = value >= 0f ? _initialColor : Red;
     }
 }

@@ -1,10 +1,10 @@
-using System.Globalization;
 using Quillmoss.Animation;
 using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.States;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.UI.Run.Hud;
 
@@ -54,7 +54,8 @@ public sealed partial class HealthAmount : LazyComponent
     protected override void InitInnerState()
     {
         var transition = new Transition(300, Easing.QuadOut);
-        _textValue = new FluentFloatTrack(0f, v => Text.Text = v.ToString("F0", CultureInfo.InvariantCulture), transition);
+        var number = new WholeNumberText(Text);
+        _textValue = new FluentFloatTrack(0f, number.Show, transition);
         _fillAmount = new FluentFloatTrack(1f, v => Image.FillAmount = v, transition);
         _animation = new FluentAnimationPlayer(this, _textValue, _fillAmount);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillmoss.Animation;
 using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
@@ -29,7 +28,8 @@ public sealed partial class ChalksAmountText : LazyComponent
 
     protected override void InitInnerState()
     {
-        _track = new FluentFloatTrack(0f, value => Text.Text = value.ToString("F0", CultureInfo.InvariantCulture), DefaultTransition);
+        var number = new WholeNumberText(Text);
+        _track = new FluentFloatTrack(0f, number.Show, DefaultTransition);
         _animation = new StatedFluentAnimationPlayer<int>(this, _track);
         _animation.StateChanged += (previous, current, _) =>
         {

@@ -160,6 +160,35 @@ public sealed class CommonWidgetsTests : WindowsFixture
 
     private static readonly Color UiInk = new(0.9f, 0.9f, 0.8f);
 
+    [Theory]
+    [InlineData(0.4f, "0")]
+    [InlineData(-0.4f, "0")]
+    [InlineData(2.5f, "3")]
+    [InlineData(-2.5f, "-3")]
+    [InlineData(1199.6f, "1200")]
+    public void A_rolling_number_shows_its_value_rounded_as_a_whole_number(float value, string shown)
+    {
+        var number = new WholeNumberText(Inactive("Number").AddComponent<Label>());
+        number.Show(value);
+        Assert.Equal(shown, number.Label.Text);
+    }
+
+    [Fact]
+    public void A_rolling_number_makes_no_new_text_while_its_figure_stays()
+    {
+        var number = new WholeNumberText(Inactive("Number").AddComponent<Label>());
+        number.Show(100.1f);
+        var first = number.Label.Text;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+            number.Show(100f + (i % 40 / 100f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, number.Label.Text);
+
+        number.Show(100.6f);
+        Assert.Equal("101", number.Label.Text);
+    }
+
     private static ChalksAmountText NewCounter()
     {
         var obj = Inactive("Chalks");
