@@ -12,8 +12,8 @@ public static class AchievementsScene
 {
     public const string Table = "Achievements";
     private const int Columns = 5;
-    private static readonly Vector2 TileSize = new(196f, 124f);
-    private const float TileNamePixels = 7.5f;
+    private static readonly Vector2 TileSize = new(196f, 134f);
+    private const float TileNamePixels = 8.5f;
     private const float TileProgressPixels = 9f;
 
     /// <summary>A tile's reward grows with the achievement's place in its own series (the first of a series pays least).</summary>
@@ -55,7 +55,7 @@ public static class AchievementsScene
     {
         var names = Enum.GetValues<AchievementNames>();
         var rows = (names.Length + Columns - 1) / Columns;
-        var step = new Vector2(TileSize.X + 14f, TileSize.Y + 12f);
+        var step = new Vector2(TileSize.X + 14f, TileSize.Y + 8f);
         var top = ((rows - 1) * step.Y / 2f) + 20f;
         var seriesStep = 0;
         for (var i = 0; i < names.Length; i++)
@@ -65,8 +65,8 @@ public static class AchievementsScene
             var tile = UiKit.Centered(names[i].ToString(), parent, position, TileSize);
             var image = UiKit.Fill(tile, AchievementView.InProgressColor);
             image.Sprite = art.GetSprite(ArtKeys.Panel);
-            var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -43f), new Vector2(TileSize.X, 34f), 30f, UiKit.Ink);
-            var name = UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 18f), new Vector2(TileSize.X - 8f, 86f), 24f, UiKit.Ink);
+            var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -50f), new Vector2(TileSize.X, 34f), 30f, UiKit.Ink);
+            var name = UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 17f), new Vector2(TileSize.X - 8f, 96f), 24f, UiKit.Ink);
             // Fifty tiles share the page: on a small window the usual readable floor would push a three-line name
             // over the progress below it, so these two shrink with the page a little further.
             name.MinimumPixelSize = TileNamePixels;

@@ -15,6 +15,7 @@ internal static class HudBuilder
     public static readonly Color HealthRed = new(0.86f, 0.22f, 0.24f);
     public static readonly Color HealthLate = new(0.98f, 0.86f, 0.78f);
     public static readonly Color Progress = new(0.45f, 0.78f, 0.98f);
+    public static readonly Color TopShade = new(0.07f, 0.08f, 0.13f, 0.45f);
 
     /// <summary>The banner's colour of each wave; waves past the list keep the last.</summary>
     public static readonly Color[] WaveColors =
@@ -28,6 +29,8 @@ internal static class HudBuilder
         var canvas = UiKit.Canvas("Game display", 20);
         var joystick = BuildJoystick(canvas.Transform);
 
+        // Light text over a light map ground needs a shade behind the top row to stay readable.
+        UiKit.Fill(UiKit.Centered("Top shade", canvas.Transform, new Vector2(0f, 870f), new Vector2(1080f, 130f)), TopShade);
         var score = UiKit.Label(canvas.Transform, "Score", new Vector2(0f, 870f), new Vector2(520f, 110f), 84f, UiKit.Ink);
         score.Text = "000000";
 
