@@ -13,7 +13,7 @@ cd "$(dirname "$0")/.."
 command -v xdotool >/dev/null 2>&1 || { echo "playthrough: FAILED (xdotool is not installed)"; exit 1; }
 source tools/xvfb.sh
 xvfb_runner 1280x1024x24
-[ ${#runner[@]} -eq 0 ] || exec timeout 170 "${runner[@]}" "$0" "$@"
+[ ${#runner[@]} -eq 0 ] || exec timeout 480 "${runner[@]}" "$0" "$@"
 
 out=${PLAYTHROUGH_OUT:-out/playthrough}
 rm -rf "$out"

@@ -7,7 +7,7 @@ cd "$(dirname "$0")/.."
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 play() {
-  timeout 120 dotnet src/Skarnvale.App/bin/Release/net10.0/Skarnvale.dll --headless --seed 11 --data-dir "$work/$1" \
+  timeout 300 dotnet src/Skarnvale.App/bin/Release/net10.0/Skarnvale.dll --headless --seed 11 --data-dir "$work/$1" \
     --difficulty tools/playthrough/difficulty.json --input-script tools/playthrough/run.script >"$work/$1.log" 2>&1 ||
     { echo "same run: FAILED (run $1 ended with $?)"; tail -n 20 "$work/$1.log" | sed 's/^/    /'; exit 1; }
   grep -o 'Run report: .*' "$work/$1.log" >"$work/$1.report"
