@@ -9,6 +9,15 @@ namespace Skarnvale.Engine;
 public sealed class WorldText : ScriptBehaviour, IWorldDrawSource
 {
     private const float RadToDeg = 180f / MathF.PI;
+    private const float Diagonal = 0.70710677f;
+
+    // Eight directions around the text; the copies drawn there in the outline colour make its rim.
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-Diagonal, -Diagonal), new(Diagonal, -Diagonal), new(-Diagonal, Diagonal), new(Diagonal, Diagonal),
+    ];
+
     private readonly TextLayout _layout = new();
     private string _text = string.Empty;
     private Font? _font;
@@ -31,6 +40,12 @@ public sealed class WorldText : ScriptBehaviour, IWorldDrawSource
 
     /// <summary>Tint; its alpha fades the text.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The rim's colour; its alpha is multiplied by the text's, so a fading text fades its rim too.</summary>
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
+
+    /// <summary>The rim's width in the text's local units (as <see cref="FontSize"/>); 0 draws no rim.</summary>
+    public float OutlineWidth { get; set; }
 
     /// <summary>The height of one em in world units.</summary>
     public float FontSize
@@ -95,7 +110,15 @@ public sealed class WorldText : ScriptBehaviour, IWorldDrawSource
             return;
         if (!view.Overlaps(new Rect(Transform.Position.X - _layout.Width * unit * 2f, Transform.Position.Y - _layout.Height * unit * 2f, _layout.Width * unit * 4f, _layout.Height * unit * 4f)))
             return;
-        drawList.DrawTextLayout(_layout, origin, scale, MathF.Atan2(xAxis.Y, xAxis.X) * RadToDeg, Color);
+        var rotation = MathF.Atan2(xAxis.Y, xAxis.X) * RadToDeg;
+        if (OutlineWidth > 0f && OutlineColor.A > 0f)
+        {
+            // Copies underneath, shifted by the rim's width around the text, keep it readable on any ground.
+            var rim = OutlineColor.WithAlpha(OutlineColor.A * Color.A);
+            foreach (var offset in OutlineOffsets)
+                drawList.DrawTextLayout(_layout, origin + Vector2.TransformNormal(offset * OutlineWidth, toTarget), scale, rotation, rim);
+        }
+        drawList.DrawTextLayout(_layout, origin, scale, rotation, Color);
     }
 
     private void Refresh()

@@ -122,6 +122,7 @@ public static class RunEffects
             var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
             var text = root.AddComponent<WorldText>();
             text.FontSize = 0.7f;
+            text.OutlineWidth = 0.05f; // a dark rim keeps light numbers readable over a light ground
             var number = root.AddComponent<CustomDamageNumber>();
             number._text = text;
             number._settings = settings;

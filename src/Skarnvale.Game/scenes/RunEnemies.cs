@@ -77,7 +77,7 @@ public static class RunEnemies
         var shadow = new SceneObject("Shadow", root.Transform);
         var shadowSprite = shadow.AddComponent<SpriteRenderer>();
         shadowSprite.Sprite = art.GetSprite(ArtKeys.Shadow);
-        shadow.Transform.LocalPosition = new Vector3(0f, -0.5f, 1f);
+        shadow.Transform.LocalPosition = new Vector3(0f, -0.05f, 1f);
         var shock = new SceneObject("Stun marker", root.Transform);
         var shockSprite = shock.AddComponent<SpriteRenderer>();
         shockSprite.Sprite = art.GetSprite(ArtKeys.ShockMarker);

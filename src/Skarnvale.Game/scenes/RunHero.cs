@@ -34,7 +34,7 @@ public static class RunHero
         body.AddComponent<CircleCollider2D>().Radius = BodyRadius;
         var shadow = new SceneObject("Shadow", body.Transform).AddComponent<SpriteRenderer>();
         shadow.Sprite = art.GetSprite(ArtKeys.Shadow);
-        shadow.Transform.LocalPosition = new Vector3(0f, -0.55f, 1f);
+        shadow.Transform.LocalPosition = new Vector3(0f, -0.05f, 1f);
 
         var look = new SceneObject("Look", body.Transform);
         var sprite = look.AddComponent<SpriteRenderer>();

@@ -133,4 +133,30 @@ public class SpriteDrawingTests : EngineFixture
         Assert.Equal([DrawKind.Clear, DrawKind.Texture, DrawKind.TextLayout], kinds);
         Assert.Equal(2, text.Layout.GlyphCount);
     }
+
+    [Fact]
+    public void An_outlined_world_text_draws_its_rim_copies_first_around_the_text_and_fades_them_with_it()
+    {
+        var text = new SceneObject("damage").AddComponent<WorldText>();
+        text.Text = "7";
+        text.Color = new Color(1f, 1f, 1f, 0.5f);
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+        text.OutlineWidth = 0.1f;
+        Frame();
+        var texts = Runtime.Renderer.DrawList.Commands.ToArray().Where(c => c.Kind == DrawKind.TextLayout).ToArray();
+        Assert.Equal(9, texts.Length);
+        var main = texts[^1];
+        Assert.Equal(text.Color, main.Color);
+        foreach (var rim in texts[..^1])
+        {
+            Assert.Equal(new Color(0f, 0f, 0f, 0.4f), rim.Color);
+            // 0.1 units at 96 pixels per unit
+            var shift = new Vector2(rim.Destination.X - main.Destination.X, rim.Destination.Y - main.Destination.Y);
+            Assert.Equal(9.6f, shift.Length(), 3);
+        }
+
+        text.OutlineWidth = 0f;
+        Frame();
+        Assert.Single(Runtime.Renderer.DrawList.Commands.ToArray(), c => c.Kind == DrawKind.TextLayout);
+    }
 }
