@@ -44,12 +44,11 @@ public sealed class Autoplay : ScriptBehaviour
     protected override void Update()
     {
         var manager = Context.Global.GetIfExists<GameManager>();
-        var pages = Context.Global.GetIfExists<PageSystem>();
-        if (manager == null || pages == null)
+        if (manager == null)
             return;
         if (!_started)
         {
-            if (pages.TryGet<MainMenuPage>(out var menu) && menu is { IsActive: true })
+            if (ScriptedRun.MenuIsUp())
             {
                 _started = true;
                 manager.StartGame(GameDifficulty.Easy, null);
@@ -58,7 +57,7 @@ public sealed class Autoplay : ScriptBehaviour
             return;
         }
 
-        if (!pages.TryGet<GamePage>(out var page) || page == null || !EngineObject.Exists(page) || manager.State == null)
+        if (ScriptedRun.Page() is not { } page || manager.State == null)
             return;
         if (page.CurrentContext.GetIfExists<TutorialScreen>() is { IsShowing: true } tutorial)
         {

@@ -89,20 +89,6 @@ public static class AchievementsScene
 
     // A UI object on the page's canvas: sizes and speeds are canvas pixels, and it plays on the real clock.
     private static Template<ParticleSystem> ChalksEffect(Sprite? chalk) =>
-        new("Chalks effect", root =>
-        {
-            var particles = root.AddComponent<ParticleSystem>();
-            root.AddComponent<UIParticleRenderer>().Sprite = chalk;
-            particles.PlayOnAwake = false;
-            particles.Loop = false;
-            particles.UseUnscaledTime = true;
-            particles.Duration = 1.2f;
-            particles.RateOverTime = 0f;
-            particles.Bursts.Add(new ParticleBurst(0f, AchievementsCollection.MaxEffectParticles));
-            particles.StartLifetime = new ParticleRange(0.6f, 1.2f);
-            particles.StartSpeed = new ParticleRange(250f, 700f);
-            particles.StartSize = new ParticleRange(24f, 48f);
-            particles.Spread = 360f;
-            particles.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
-        }, ui: true);
+        new("Chalks effect", root => GameScreensBuilder.CanvasBurst(
+            root, chalk, Color.White, AchievementsCollection.MaxEffectParticles, 1.2f, new ParticleRange(0.6f, 1.2f)), ui: true);
 }

@@ -66,17 +66,24 @@ internal static class GameScreensBuilder
     public static ParticleSystem Burst(Transform parent, string spriteKey, Color color, int count = 40)
     {
         var obj = UiKit.Centered("Burst", parent, Vector2.Zero, new Vector2(10f, 10f));
+        GameArt.Library.TryGetSprite(spriteKey, out var sprite);
+        return CanvasBurst(obj, sprite, color, count, 1f, new ParticleRange(0.4f, 0.9f));
+    }
+
+    /// <summary>Makes the UI object <paramref name="obj"/> a one-shot burst on its canvas, on the real clock.</summary>
+    public static ParticleSystem CanvasBurst(SceneObject obj, Sprite? sprite, Color color, int count, float duration, ParticleRange lifetime)
+    {
         var particles = obj.AddComponent<ParticleSystem>();
         var renderer = obj.AddComponent<UIParticleRenderer>();
-        if (GameArt.Library.TryGetSprite(spriteKey, out var sprite))
+        if (sprite != null)
             renderer.Sprite = sprite;
         particles.PlayOnAwake = false;
         particles.Loop = false;
         particles.UseUnscaledTime = true;
-        particles.Duration = 1f;
+        particles.Duration = duration;
         particles.RateOverTime = 0f;
         particles.Bursts.Add(new ParticleBurst(0f, count));
-        particles.StartLifetime = new ParticleRange(0.4f, 0.9f);
+        particles.StartLifetime = lifetime;
         particles.StartSpeed = new ParticleRange(250f, 700f);
         particles.StartSize = new ParticleRange(24f, 48f);
         particles.StartColor = new ParticleColorRange(color, Color.White);

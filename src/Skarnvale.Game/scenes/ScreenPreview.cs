@@ -35,7 +35,7 @@ public sealed class ScreenPreview : ScriptBehaviour
             return;
         if (!_started)
         {
-            if (Context.Global.GetIfExists<Quillmoss.SceneManagement.PageSystem>() is not { } pages || !pages.TryGet<MainMenuPage>(out var menu) || menu == null || !menu.IsActive)
+            if (!ScriptedRun.MenuIsUp())
                 return;
             _started = true;
             // The run's tutorial shows only when it is looked at; the player's setting comes back once the screen opened.

@@ -134,12 +134,11 @@ public sealed class SkillShowcase : ScriptBehaviour
     protected override void Update()
     {
         var manager = Context.Global.GetIfExists<GameManager>();
-        var pages = Context.Global.GetIfExists<PageSystem>();
-        if (manager == null || pages == null)
+        if (manager == null)
             return;
         if (!_started)
         {
-            if (pages.TryGet<MainMenuPage>(out var menu) && menu is { IsActive: true })
+            if (ScriptedRun.MenuIsUp())
             {
                 _started = true;
                 // The first run's tutorial would hold the run; the player's setting comes back once the run is on its page.
@@ -151,7 +150,7 @@ public sealed class SkillShowcase : ScriptBehaviour
             return;
         }
 
-        if (!pages.TryGet<GamePage>(out var page) || page == null || !EngineObject.Exists(page) || manager.State is not { } run || !manager.IsPlaying)
+        if (ScriptedRun.Page() is not { } page || manager.State is not { } run || !manager.IsPlaying)
             return;
         if (!ReferenceEquals(page, _page))
         {

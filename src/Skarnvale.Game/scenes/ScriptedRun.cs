@@ -1,0 +1,23 @@
+using Quillmoss.CompositeRoot;
+using Quillmoss.SceneManagement;
+using Skarnvale.Engine;
+using SkarnvaleOnECS.UI.Pages;
+
+namespace SkarnvaleOnECS.Scenes;
+
+/// <summary>
+/// What the scripted drivers of the program (autoplay, the screen previews, the skills scene) ask of the pages:
+/// whether the main menu is up to start a run from, and the game page of the run that is on.
+/// </summary>
+public static class ScriptedRun
+{
+    /// <summary>True while the main menu is the active page.</summary>
+    public static bool MenuIsUp() =>
+        Context.Global.GetIfExists<PageSystem>() is { } pages && pages.TryGet<MainMenuPage>(out var menu) && menu is { IsActive: true };
+
+    /// <summary>The live game page, or null while no run's page is there.</summary>
+    public static GamePage? Page() =>
+        Context.Global.GetIfExists<PageSystem>() is { } pages && pages.TryGet<GamePage>(out var page) && page != null && EngineObject.Exists(page)
+            ? page
+            : null;
+}
