@@ -40,6 +40,9 @@ public abstract class SkillBase<TFactory, TAdditionalSkillData> : ISkillControll
 
     protected GameManager GameManager { get; }
 
+    /// <summary>Where the hero stands now; the origin between runs.</summary>
+    protected System.Numerics.Vector2 HeroPosition => GameManager.State?.Player.Position ?? System.Numerics.Vector2.Zero;
+
     /// <summary>The skill's own data of the content; none when the content gives none.</summary>
     protected TAdditionalSkillData? AdditionalSkillData => (TAdditionalSkillData?)State.Configuration.AdditionalSkillData;
 

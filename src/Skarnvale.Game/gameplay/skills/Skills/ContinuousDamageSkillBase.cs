@@ -17,9 +17,6 @@ public abstract class ContinuousDamageSkillBase(GameManager gameManager)
     /// <summary>What a cooldown's end adds to the wait for the next one (the lifetime, for a skill that counts from its instances' end).</summary>
     protected virtual float FireDelay => 0f;
 
-    /// <summary>Where the hero stands now.</summary>
-    protected Vector2 HeroPosition => GameManager.State?.Player.Position ?? Vector2.Zero;
-
     /// <summary>Where the hero looks now.</summary>
     protected Vector2 HeroViewDirection => GameManager.State?.Player.ViewDirection ?? Vector2.Zero;
 

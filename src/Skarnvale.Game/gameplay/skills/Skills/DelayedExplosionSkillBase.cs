@@ -38,9 +38,6 @@ public abstract class DelayedExplosionSkillBase<TFactory, TAdditionalSkillData>
     /// <summary>The explosion's query buffer; the caller clears what it read.</summary>
     protected Collider2D[] HitResults { get; } = new Collider2D[ExplosionBuffer];
 
-    /// <summary>Where the hero stands now.</summary>
-    protected Vector2 HeroPosition => GameManager.State?.Player.Position ?? Vector2.Zero;
-
     /// <summary>The content's key of the blast burst.</summary>
     protected abstract string? ExplodeEffectKey { get; }
 

@@ -49,6 +49,6 @@ public sealed class SunnyBunnySkill : GeneralSkillBase, IHitListener
     private void Spawn()
     {
         _instance = Factory.GetSkillInstance();
-        _instance.TeleportTo(GameManager.State?.Player.Position ?? Vector2.Zero);
+        _instance.TeleportTo(HeroPosition);
     }
 }
