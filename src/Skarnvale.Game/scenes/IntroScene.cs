@@ -35,7 +35,7 @@ public static class IntroScene
         Exception? contentFailure = null;
         try
         {
-            configuration._configuration = ContentLoader.Load(Path.Combine(runtime.ContentRoot, "config"));
+            configuration._configuration = ContentCheck.Load(runtime.ContentRoot, Art.GameArt.Library);
         }
         catch (ContentException e)
         {

@@ -162,7 +162,11 @@ public sealed class IntroPage : ScriptBehaviour
         catch (Exception e)
         {
             _registrationFailed = true;
-            CrashReporter.DefaultErrorHandler(e);
+            // Broken content is the author's to mend: its message says where; a stack trace would only name our sources.
+            if (e is Configurations.Content.ContentException)
+                Log.Error("The content can't be used: " + e.Message);
+            else
+                CrashReporter.DefaultErrorHandler(e);
             DisplayFatalErrorWindow(e);
         }
     }

@@ -197,7 +197,10 @@ public sealed class IntroPageContentFailureTests : StartupFixture
         Assert.True(Page.ErrorWindow.Visible);
         Assert.Equal("game.json: the file is missing", Page.ErrorWindow.Detail!.Text);
         Assert.True(Runtime.IsRunning);
-        Assert.Single(Logs.Errors, e => e.Exception is SkarnvaleOnECS.Configurations.Content.ContentException);
+        // The refusal is logged as its message alone: a stack trace would only print this machine's source paths.
+        var refusal = Assert.Single(Logs.Errors, e => e.Message.Contains("game.json: the file is missing", StringComparison.Ordinal));
+        Assert.Null(refusal.Exception);
+        Assert.DoesNotContain(Logs.Errors, e => e.Exception is SkarnvaleOnECS.Configurations.Content.ContentException);
         Assert.DoesNotContain(Logs.Errors, e => e.Exception is NullReferenceException || e.Message.Contains("error window can't be shown", StringComparison.Ordinal));
 
         Page.ErrorWindow.CloseClick();

@@ -3,6 +3,7 @@ using SkarnvaleOnECS.Configurations.Content;
 using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Data;
+using SkarnvaleOnECS.Scenes;
 
 namespace Skarnvale.Game.Tests.gameplay.config;
 
@@ -123,7 +124,7 @@ public class ContentTests : ConfigurationFixture
         { "skills.json", "$[0].Cooldown", "-1", "skills.json, skill Bavovna: the cooldown must be above 0 (is -1)" },
         { "skills.json", "$[2].Amount", "-1", "skills.json, skill Arcanoid: the amount can't be negative (is -1)" },
         { "enemies.json", "$.Groups[0].BaseStats.Health", "-24", "enemies.json, group 'walkers': the health must be above 0 (is -24)" },
-        { "spawner.json", "$._startMaxEnemiesAmount", "-3", "spawner.json, _startMaxEnemiesAmount: the enemy count can't be negative (is -3)" },
+        { "spawner.json", "$._startMaxEnemiesAmount", "-3", "spawner.json, _startMaxEnemiesAmount: the enemy count must be above 0 (is -3)" },
         { "spawner.json", "$._spawnCooldown[2].Value", "-0.5", "spawner.json, _spawnCooldown[2]: the value can't be negative (is -0.5)" },
         { "upgrades.json", "$.Groups[0].Upgrades[0].Price", "-1", "upgrades.json, upgrade 'sharp-edges': the price is negative" },
         { "stories.json", "$.Brisel[0].PuzzlesForOpen", "-1", "stories.json, story 'brisel1': the puzzle pieces to open it can't be negative (is -1)" },
@@ -169,6 +170,58 @@ public class ContentTests : ConfigurationFixture
         Assert.True(e.Message.StartsWith(expected, StringComparison.Ordinal), $"The message was: {e.Message}");
     }
 
+    /// <summary>
+    /// Content that reads well but would start a broken game: names the game has no template, picture or text for,
+    /// and tuning no run can be played on. Paths as above, the file under the content folder; "$...[*]" edits
+    /// every entry of a list and "bytes:" puts a byte that is not UTF-8 in place of the text.
+    /// </summary>
+    public static TheoryData<string, string, string, string> GameBreakages => new()
+    {
+        { "config/skills.json", "$[0].FactoryTemplate", "\"skills/nothing-factory\"", "skills.json, skill Bavovna: the factory template 'skills/nothing-factory' is not one the game makes" },
+        { "config/enemies.json", "$.Groups[0].Templates[0]", "\"enemies/nobody\"", "enemies.json, walkers, Templates: no animation for 'enemies/nobody'" },
+        { "config/puzzles.json", "$.Template", "\"run/nothing\"", "puzzles.json, Template, template: no animation for 'run/nothing'" },
+        { "config/stories.json", "$.Brisel[0].Template", "\"stories/nothing\"", "stories.json, brisel1, Template: no picture for 'stories/nothing'" },
+        { "config/heroes.json", "$[0].Name", "\"hero.nobody.name\"", "heroes.json, hero 'brisel', Name: the text 'hero.nobody.name' is not in strings/en/Content.json" },
+        { "strings/uk/Content.json", "$['hero.taras.name']", "(remove)", "heroes.json, hero 'taras', Name: the text 'hero.taras.name' is not in strings/uk/Content.json" },
+        { "config/heroes.json", "$[0].InMenuImage", "\"heroes/nobody\"", "heroes.json, brisel, InMenuImage: no picture for 'heroes/nobody'" },
+        { "config/maps.json", "bytes:\"Name\"", "", "maps.json, line 4: byte " },
+        { "config/heroes.json", "$[1].AssetName", "\"brisel\"", "heroes.json, hero 'brisel': the name is used twice" },
+        { "config/puzzles.json", "$.SpawnDelay", "0", "puzzles.json, SpawnDelay: the delay must be above 0 (is 0)" },
+        { "config/spawner.json", "$._startMaxEnemiesAmount", "0", "spawner.json, _startMaxEnemiesAmount: the enemy count must be above 0 (is 0)" },
+        { "config/spawner.json", "$._startMaxEnemiesAmount", "1000000000", "spawner.json, _startMaxEnemiesAmount: the enemy count can't be above 10000 (is 1000000000)" },
+        { "config/upgrades.json", "$.Groups[*].Chance", "0", "upgrades.json, Groups: every group's chance is 0, so the shop could offer nothing" },
+        { "config/spawner.json", "$._chalkEnemyChance[1].Value", "5", "spawner.json, _chalkEnemyChance[1]: a chance can't be above 1 (is 5)" },
+        { "config/enemies.json", "$.Groups[0].DropAmountRange", "{\"Min\": 5, \"Max\": 1}", "enemies.json, group 'walkers': the coin drop range runs backwards (from 5 to 1)" },
+        { "config/damage-numbers.json", "$.ScaleModifierRange", "{\"Min\": 120, \"Max\": 1}", "damage-numbers.json, ScaleModifierRange: the scale range runs backwards (from 120 to 1)" },
+        { "config/stages.json", "$.Stages[1].Settings.Duration", "0", "stages.json, stage Middle: the duration must be above 0 (is 0)" },
+        { "config/game.json", "$.StoriesCount", "0", "game.json, StoriesCount: the story count must be above 0 (is 0)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameBreakages))]
+    public void Content_that_would_start_a_broken_game_is_refused_naming_the_file_and_the_entry(string file, string path, string value, string expected)
+    {
+        var root = Path.Combine(DataDir, "content-" + Guid.NewGuid().ToString("N"));
+        foreach (var folder in new[] { ContentCheck.ConfigFolder, ContentCheck.StringsFolder })
+            CopyFolder(Path.Combine(ContentFiles.DefaultFolder, "..", folder), Path.Combine(root, folder));
+        Assert.NotNull(ContentCheck.Load(root, Art));
+
+        Edit(Path.Combine(root, file), path, value);
+        var e = Assert.Throws<ContentException>(() => ContentCheck.Load(root, Art));
+        Assert.True(e.Message.StartsWith(expected, StringComparison.Ordinal), $"The message was: {e.Message}");
+    }
+
+    private static readonly SkarnvaleOnECS.Art.ArtLibrary Art = SkarnvaleOnECS.Art.ArtLibrary.CreateDefault(null);
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from))
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
+    }
+
     [Fact]
     public void A_missing_file_is_named()
     {
@@ -201,6 +254,16 @@ public class ContentTests : ConfigurationFixture
     /// <summary>Sets the member at a small JSON path ("$.a.b[2].c") to a JSON value, or to the value at another path.</summary>
     private static void Edit(string file, string path, string value)
     {
+        if (path.StartsWith("bytes:", StringComparison.Ordinal))
+        {
+            var bytes = File.ReadAllBytes(file).ToList();
+            var find = System.Text.Encoding.UTF8.GetBytes(path["bytes:".Length..]);
+            var at = Enumerable.Range(0, bytes.Count - find.Length).First(i => bytes.Skip(i).Take(find.Length).SequenceEqual(find));
+            bytes.Insert(at + 1, 0xFF);
+            File.WriteAllBytes(file, bytes.ToArray());
+            return;
+        }
+
         if (path.StartsWith("raw:", StringComparison.Ordinal))
         {
             var text = File.ReadAllText(file);
@@ -210,6 +273,15 @@ public class ContentTests : ConfigurationFixture
         }
 
         var root = JsonNode.Parse(File.ReadAllText(file))!;
+        var star = path.IndexOf("[*]", StringComparison.Ordinal);
+        if (star >= 0)
+        {
+            var count = Find(root, path[..star])!.AsArray().Count;
+            for (var i = 0; i < count; i++)
+                Edit(file, path.Replace("[*]", $"[{i}]", StringComparison.Ordinal), value);
+            return;
+        }
+
         var (parent, last) = Parent(root, path);
         if (value == "(remove)")
         {
@@ -245,8 +317,8 @@ public class ContentTests : ConfigurationFixture
 
     private static (JsonNode Parent, object Last) Parent(JsonNode root, string path)
     {
-        var steps = System.Text.RegularExpressions.Regex.Matches(path, @"\.([\w$]+)|\[(\d+)\]")
-            .Select(m => m.Groups[1].Success ? (object)m.Groups[1].Value : int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var steps = System.Text.RegularExpressions.Regex.Matches(path, @"\.([\w$]+)|\[(\d+)\]|\['([^']+)'\]")
+            .Select(m => m.Groups[1].Success ? (object)m.Groups[1].Value : m.Groups[3].Success ? m.Groups[3].Value : int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
         var node = root;
         foreach (var step in steps.Take(steps.Count - 1))
             node = step is int i ? node.AsArray()[i]! : node.AsObject()[(string)step]!;

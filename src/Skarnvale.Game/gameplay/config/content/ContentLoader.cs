@@ -14,6 +14,7 @@ namespace SkarnvaleOnECS.Configurations.Content;
 /// </summary>
 public static class ContentLoader
 {
+
     /// <summary>Reads and validates the content of <paramref name="folder"/>; any failure is a <see cref="ContentException"/>.</summary>
     public static ConfigurationAsset Load(string folder)
     {
@@ -66,7 +67,13 @@ public static class ContentLoader
         // A spawner written without wave-difficulty times still gets a record to copy from.
         asset.EnemySpawner._difficultyTimeChange ??= new EnemyDifficultyTimeChange();
         foreach (var group in asset.AllEnemiesGroups.Groups.Append(asset.AllEnemiesGroups.ChestEnemy))
+        {
+            ContentRules.Range(F.Enemies, $"group '{group.AssetName}'", "the coin drop range", group.DropAmountRange);
             group.DropAmountRange.Validate();
+        }
+
+        ContentRules.Range(F.DamageNumbers, "ScaleModifierRange", "the scale range", asset.DamageNumbers.ScaleModifierRange);
+        ContentRules.Range(F.DamageNumbers, "NumberColorsRange", "the colour range", asset.DamageNumbers.NumberColorsRange);
         asset.DamageNumbers.ScaleModifierRange.Validate();
         asset.DamageNumbers.NumberColorsRange.Validate();
 
@@ -82,7 +89,7 @@ public static class ContentLoader
         T value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), ContentJson.Options)
+            value = JsonSerializer.Deserialize<T>(Text(file, File.ReadAllBytes(path)), ContentJson.Options)
                 ?? throw new ContentException(file, string.Empty, "the file holds null");
         }
         catch (JsonException e)
@@ -93,7 +100,7 @@ public static class ContentLoader
         {
             throw ContentJson.Describe(file, e);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(file, string.Empty, $"the file can't be read: {e.Message}");
         }
@@ -101,6 +108,26 @@ public static class ContentLoader
         if (ContentJson.FindNullEntry(value) is { } nullEntry)
             throw new ContentException(file, nullEntry, "the entry is null");
         return value;
+    }
+
+    /// <summary>
+    /// The file as text. A byte that is not UTF-8 would otherwise be read as a replacement character: a name or a
+    /// key silently changed.
+    /// </summary>
+    private static string Text(string file, byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        var line = 1;
+        for (var at = 0; at < span.Length;)
+        {
+            if (System.Buffers.OperationStatus.Done != Rune.DecodeFromUtf8(span[at..], out var rune, out var consumed))
+                throw new ContentException(file, $"line {line}", $"byte {at} (0x{span[at]:X2}) is not UTF-8 text");
+            if (rune.Value == '\n')
+                line++;
+            at += consumed;
+        }
+
+        return Encoding.UTF8.GetString(span.StartsWith(Encoding.UTF8.Preamble) ? span[Encoding.UTF8.Preamble.Length..] : span);
     }
 
     private static T Resolve<T>(T[] entries, Func<T, SerializableGuid> id, SerializableGuid wanted, string file, string entry) =>

@@ -83,14 +83,35 @@ internal static class ContentRules
 
     public static void Spawner(EnemySpawnerConfiguration spawner)
     {
-        NotNegative(F.Spawner, "_startMaxEnemiesAmount", "the enemy count", spawner._startMaxEnemiesAmount);
+        // No enemy at the start would leave the first waves empty; more than a run can hold would never be reached.
+        Positive(F.Spawner, "_startMaxEnemiesAmount", "the enemy count", spawner._startMaxEnemiesAmount);
         NotNegative(F.Spawner, "_addMaxEnemiesAmountEveryWave", "the enemy count", spawner._addMaxEnemiesAmountEveryWave);
+        AtMost(F.Spawner, "_startMaxEnemiesAmount", "the enemy count", spawner._startMaxEnemiesAmount, MaxEnemies);
+        AtMost(F.Spawner, "_addMaxEnemiesAmountEveryWave", "the enemy count", spawner._addMaxEnemiesAmountEveryWave, MaxEnemies);
         NotNegative(F.Spawner, "_spawnDistance", "the distance", spawner._spawnDistance);
         NotNegative(F.Spawner, "_shootingEnemiesSpawnDistance", "the distance", spawner._shootingEnemiesSpawnDistance);
         Positive(F.Spawner, "_levelUpInterval", "the interval", spawner._levelUpInterval);
         NotNegative(F.Spawner, "_statsMultiplierAddAmount", "the multiplier", spawner._statsMultiplierAddAmount);
         Table(spawner._spawnCooldown, "_spawnCooldown");
         Table(spawner._chalkEnemyChance, "_chalkEnemyChance");
+        for (var i = 0; i < spawner._chalkEnemyChance.Length; i++)
+            AtMost(F.Spawner, $"_chalkEnemyChance[{i}]", "a chance", spawner._chalkEnemyChance[i].Value, 1f);
+    }
+
+    /// <summary>Far more enemies than the late waves ever hold (about a thousand).</summary>
+    public const int MaxEnemies = 10_000;
+
+    public static void AtMost(string file, string entry, string member, double value, double most)
+    {
+        if (value > most)
+            throw new ContentException(file, entry, string.Create(CultureInfo.InvariantCulture, $"{member} can't be above {most:0.######} (is {value:0.######})"));
+    }
+
+    /// <summary>A range written the wrong way round is a slip of the author, not something to turn round silently.</summary>
+    public static void Range(string file, string entry, string member, Data.IntRange range)
+    {
+        if (range.Max < range.Min)
+            throw new ContentException(file, entry, $"{member} runs backwards (from {range.Min} to {range.Max})");
     }
 
     private static void Table(EnemySpawnerConfiguration.Entry[] table, string name)
@@ -122,13 +143,13 @@ internal static class ContentRules
         NotNegative(F.Shop, "_spawnTimeIncrease", "the increase", shop._spawnTimeIncrease);
         NotNegative(F.Shop, "_spawnTimeCap", "the cap", shop._spawnTimeCap);
         var puzzles = asset.Puzzles;
-        NotNegative(F.Puzzles, "SpawnDelay", "the delay", puzzles.SpawnDelay);
+        Positive(F.Puzzles, "SpawnDelay", "the delay", puzzles.SpawnDelay);
         NotNegative(F.Puzzles, "SpawnDistance", "the distance", puzzles.SpawnDistance);
         NotNegative(F.Puzzles, "RespawnDistance", "the distance", puzzles.RespawnDistance);
         if (puzzles.Sprites.Length == 0)
             throw new ContentException(F.Puzzles, "Sprites", "there must be at least one puzzle picture");
         NotNegative(F.Game, "CoinsMultiplier", "the multiplier", asset.CoinsMultiplier);
-        NotNegative(F.Game, "StoriesCount", "the story count", asset.StoriesCount);
+        Positive(F.Game, "StoriesCount", "the story count", asset.StoriesCount);
         if (asset.ShopUI._pellams.Length == 0)
             throw new ContentException(F.ShopUI, "_pellams", "there must be at least one shopkeeper picture");
     }

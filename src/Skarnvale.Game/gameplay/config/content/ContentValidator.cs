@@ -75,6 +75,9 @@ public static class ContentValidator
 
     private static void Upgrades(AllUpgradesGroups upgrades, HashSet<SkillID> skills)
     {
+        // The shop draws a group by its chance: with none above 0 it could never offer an upgrade.
+        if (upgrades.Groups.Length > 0 && upgrades.Groups.All(g => g.Chance <= 0))
+            throw new ContentException(F.Upgrades, "Groups", "every group's chance is 0, so the shop could offer nothing");
         for (var g = 0; g < upgrades.Groups.Length; g++)
         {
             var group = upgrades.Groups[g];
@@ -146,14 +149,19 @@ public static class ContentValidator
                 throw new ContentException(F.Stages, $"stage {difficulty}", $"there must be exactly one stage, found {matching.Length}");
             if (DifficultySettingsRules.Check(matching[0].Settings) is { } problem)
                 throw new ContentException(F.Stages, $"stage {difficulty}", problem);
+            ContentRules.Positive(F.Stages, $"stage {difficulty}", "the duration", matching[0].Settings.Duration);
         }
     }
 
     private static void UniqueIds<T>(T[] entries, Func<T, Utils.SerializableGuid> id, Func<T, string> name, string file, string kind)
     {
         var seen = new HashSet<Guid>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in entries)
         {
+            // Saves, logs and the art keys go by the name as well as by the id.
+            if (!names.Add(name(entry)))
+                throw new ContentException(file, $"{kind} '{name(entry)}'", "the name is used twice");
             Guid guid = id(entry);
             if (guid == Guid.Empty)
                 throw new ContentException(file, $"{kind} '{name(entry)}'", "the id is missing or not a valid identifier");

@@ -18,6 +18,8 @@ public static class SkillFactoryTemplates
             : throw new KeyNotFoundException("Invalid configuration. Can't find skill factory template '" + key + "'");
     }
 
+    public static bool Contains(string key) => Templates.ContainsKey(key);
+
     /// <summary>Adds or replaces the template under <paramref name="key"/>.</summary>
     public static void Register(string key, Template<SkillFactory> template)
     {
