@@ -20,8 +20,9 @@ public sealed class CommandLine
           --skill NAME         with --scene skills: show only skill NAME (Bavovna, Drotyk, ...)
           --headless           run the loop without a window; nothing is drawn
           --window WxH         open the window at W x H pixels (default: 540x960, made smaller to fit the screen)
-          --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
-                               last frame of --frames (may be given more than once)
+          --report-widget PATH log where the widget PATH ("Canvas/Child/...", Name[N] for the N-th of one name)
+                               is on screen, in pixels, each time it has stood still for a few frames, and
+                               on the last frame of --frames (may be given more than once)
           --seed N             play the first run on random seed N (each run logs its seed)
           --show-window NAME   once the main menu is up, show the global window NAME over it: error, corrupted,
                                loading, rate, login, update or loot (to look at it)
@@ -120,6 +121,12 @@ public sealed class CommandLine
                 case "--screenshot":
                     if (!TryValue(args, ref i, out screenshot, ref error))
                         return new CommandLine();
+                    if (ScreenshotProblem(screenshot) is { } problem)
+                    {
+                        error = problem;
+                        return new CommandLine();
+                    }
+
                     break;
                 case "--difficulty":
                     if (!TryValue(args, ref i, out difficulty, ref error))
@@ -134,7 +141,9 @@ public sealed class CommandLine
                         return new CommandLine();
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
                     {
-                        error = $"--frames needs a positive whole number, not '{text}'.";
+                        error = TooLarge(text, NumberStyles.None)
+                            ? $"--frames is too large: at most {int.MaxValue}, not '{text}'."
+                            : $"--frames needs a positive whole number, not '{text}'.";
                         return new CommandLine();
                     }
 
@@ -187,7 +196,9 @@ public sealed class CommandLine
                         return new CommandLine();
                     if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seedValue))
                     {
-                        error = $"--seed needs a whole number, not '{seedText}'.";
+                        error = TooLarge(seedText, NumberStyles.AllowLeadingSign)
+                            ? $"--seed is too large: from {int.MinValue} to {int.MaxValue}, not '{seedText}'."
+                            : $"--seed needs a whole number, not '{seedText}'.";
                         return new CommandLine();
                     }
 
@@ -264,6 +275,33 @@ public sealed class CommandLine
         }
 
         return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DropFile = drop, TrialSounds = trialSounds, TrialEffect = trialEffect, DifficultyFile = difficulty, InputScriptFile = inputScript };
+    }
+
+    /// <summary>A whole number written right that only does not fit.</summary>
+    private static bool TooLarge(string text, NumberStyles styles) =>
+        !int.TryParse(text, styles, CultureInfo.InvariantCulture, out _)
+        && System.Numerics.BigInteger.TryParse(text, styles, CultureInfo.InvariantCulture, out var value)
+        && (value > int.MaxValue || value < int.MinValue);
+
+    /// <summary>
+    /// The picture is a PNG, into a folder that is there: a mistyped folder is not made (at the file-system root
+    /// least of all), it is reported.
+    /// </summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot writes a PNG: the file name must end in .png, not '{path}'.";
+        string folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? string.Empty;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot can't use '{path}': {e.Message}";
+        }
+
+        return Directory.Exists(folder) ? null : $"--screenshot: the folder '{folder}' does not exist.";
     }
 
     private static (int, int)? ParseSize(string text)

@@ -32,6 +32,14 @@ public class CommandLineTests
             File.WriteAllText(path, """{ "PlayerTimeToNewLevel": 0, "EnemiesTimeToNewLevel": 5 }""");
             Assert.Null(TestTuning.Read(path, out var zero));
             Assert.Contains("PlayerTimeToNewLevel must be a positive time", zero);
+            File.WriteAllText(path, """{ "PlayerTimeToNewLevel": 3, "EnemiesTimeToNewLevel": 5, "ShopSpawnDelai": 9 }""");
+            Assert.Null(TestTuning.Read(path, out var typo));
+            Assert.EndsWith("can't be used: unknown member '$.ShopSpawnDelai'", typo);
+            File.WriteAllText(path, """{ "PlayerTimeToNewLevel": 3, "EnemiesTimeToNewLevel": 5, "EnemyStatsMultipliers": { "Damage": 2, "Armour": 1 } }""");
+            Assert.Null(TestTuning.Read(path, out var nested));
+            Assert.EndsWith("unknown member '$.EnemyStatsMultipliers.Armour'", nested);
+            Assert.NotNull(TestTuning.Read(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "tools", "playthrough", "difficulty.json"), out var shipped));
+            Assert.Null(shipped);
             File.WriteAllText(path, """{ "PlayerTimeToNewLevel": 3, "EnemiesTimeToNewLevel": 5 }""");
             Assert.NotNull(TestTuning.Read(path, out var none));
             Assert.Null(none);
@@ -80,12 +88,27 @@ public class CommandLineTests
     [InlineData("--window", "900x600x2", "--window needs a size like 900x600")]
     [InlineData("--report-widget", null, "--report-widget needs a value")]
     [InlineData("--drop", null, "--drop needs a value")]
+    [InlineData("--frames", "99999999999", "--frames is too large: at most 2147483647, not '99999999999'")]
+    [InlineData("--seed", "99999999999", "--seed is too large")]
+    [InlineData("--seed", "-99999999999", "--seed is too large")]
+    [InlineData("--screenshot", "/nonexistent/dir/x.png", "--screenshot: the folder '/nonexistent/dir' does not exist")]
+    [InlineData("--screenshot", "/x/y.png", "--screenshot: the folder '/x' does not exist")]
+    [InlineData("--screenshot", "shot.jpg", "--screenshot writes a PNG: the file name must end in .png, not 'shot.jpg'")]
+    [InlineData("--screenshot", "shot", "--screenshot writes a PNG")]
     public void Mistakes_are_reported_not_guessed(string option, string? value, string expected)
     {
         string[] args = value == null ? [option] : [option, value];
         CommandLine.Parse(args, out var error);
         Assert.NotNull(error);
         Assert.StartsWith(expected, error);
+    }
+
+    /// <summary>The windowed checks aim at a widget while the program runs: the help must not say it waits for the last frame.</summary>
+    [Fact]
+    public void The_help_says_a_widget_is_reported_once_it_stands_still()
+    {
+        var help = string.Join(' ', CommandLine.Usage.Split('\n').SkipWhile(l => !l.Contains("--report-widget", StringComparison.Ordinal)).Take(3).Select(l => l.Trim()));
+        Assert.Contains("each time it has stood still for a few frames", help);
     }
 
     [Theory]
@@ -112,7 +135,6 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("soon")]
-    [InlineData("99999999999")]
     [InlineData("4.5")]
     public void A_seed_that_is_no_whole_number_is_refused(string text)
     {
