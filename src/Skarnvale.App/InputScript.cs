@@ -29,6 +29,7 @@ public sealed class InputScript
     private Vector2 _stick;
     private bool _release;
     private bool _pressed;
+    private Vector2? _pointer;
 
     private InputScript(List<Step> steps) => _steps = steps;
 
@@ -107,7 +108,15 @@ public sealed class InputScript
             : null;
     }
 
-    /// <summary>Feeds frame <paramref name="frame"/>'s input; called before the frame runs.</summary>
+    private int _frame;
+
+    /// <summary>
+    /// Plays the script on <paramref name="runtime"/> from its next frame (counted from 1), taking the place of the
+    /// window's pointer: the script's clicks land in a window as they do headless.
+    /// </summary>
+    public void Attach(EngineRuntime runtime) => runtime.InputPolled += () => Apply(runtime, ++_frame);
+
+    /// <summary>Feeds frame <paramref name="frame"/>'s input; called before the frame takes its input.</summary>
     public void Apply(EngineRuntime runtime, int frame)
     {
         var input = runtime.Input;
@@ -118,6 +127,10 @@ public sealed class InputScript
             input.SetButton(PointerButton.Primary, false);
             _pressed = false;
         }
+
+        // The release must land where the press did, wherever a window's own mouse rests meanwhile.
+        if (_pointer is { } held)
+            input.SetPointer(held);
 
         while (_next < _steps.Count && _steps[_next].Frame <= frame)
         {
@@ -161,6 +174,7 @@ public sealed class InputScript
         if (!released && _clicks.TryDequeue(out var at))
         {
             input.SetPointer(at);
+            _pointer = at;
             input.SetButton(PointerButton.Primary, true);
             _pressed = true;
         }

@@ -120,7 +120,8 @@ public static class Program
             Log.Info($"Scene '{first}' shown.");
             if (options.Autoplay)
                 Autoplay.Install();
-            Loop(runtime, window, options, new Player(tuning, script, fixedStep));
+            script?.Attach(runtime);
+            Loop(runtime, window, options, new Player(tuning, fixedStep));
             // A start-up that failed ends with its own code however the window was closed.
             var code = runtime.ExitCode;
             if (window != null && options.ScreenshotPath != null)
@@ -187,7 +188,7 @@ public static class Program
 
             if (pendingWindow != null && WindowPreview.TryShow(pendingWindow))
                 pendingWindow = null;
-            player.BeforeFrame(runtime, frame);
+            player.BeforeFrame();
             runtime.RunFrame();
             player.AfterFrame();
             if (!last)
@@ -201,8 +202,8 @@ public static class Program
         }
     }
 
-    /// <summary>What plays besides the game itself: the test tuning, the recorded input and the fixed step, and the report of what was reached.</summary>
-    private sealed class Player(TestTuning? tuning, InputScript? script, ManualClock? fixedStep)
+    /// <summary>What plays besides the game itself: the test tuning and the fixed step, and the report of what was reached.</summary>
+    private sealed class Player(TestTuning? tuning, ManualClock? fixedStep)
     {
         private const double Step = 1.0 / 60.0;
 
@@ -211,11 +212,10 @@ public static class Program
         /// <summary>On the fixed step: how fast it plays.</summary>
         public RunPace? Pace { get; } = fixedStep != null ? new RunPace(Step) : null;
 
-        public void BeforeFrame(EngineRuntime runtime, int frame)
+        public void BeforeFrame()
         {
             Pace?.BeforeFrame();
             tuning?.Apply();
-            script?.Apply(runtime, frame);
             fixedStep?.Advance(Step);
         }
 

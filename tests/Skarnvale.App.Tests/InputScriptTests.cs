@@ -80,6 +80,69 @@ public sealed class InputScriptTests
         }
     }
 
+    [Fact]
+    public void In_a_window_the_script_s_clicks_land_although_the_mouse_rests_elsewhere()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "skarnvale-script-tests-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(Path.GetTempPath(), "skarnvale-script-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(path, "3 click Gallery canvas/Buttons/Press\n8 click Gallery canvas/Buttons/Press\n");
+        var sink = new CountingSink(GalleryScene.PressedInLog);
+        Log.AddSink(sink);
+        using var runtime = EngineRuntime.Create(new EngineOptions { DataDirectory = data, RandomSeed = 1 }, new ManualClock(), new IdleMouseWindow());
+        try
+        {
+            var script = InputScript.Read(path, out _)!;
+            runtime.Localization.Load(Path.Combine(runtime.ContentRoot, "strings"));
+            runtime.Catalog.Register(GalleryScene.SceneName, GalleryScene.Build);
+            runtime.Scenes.LoadImmediately(GalleryScene.SceneName, LoadSceneMode.Single);
+            script.Attach(runtime);
+            for (var frame = 0; frame < 20; frame++)
+                runtime.Step(1.0 / 60.0);
+            Assert.Equal(2, sink.Count);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            runtime.Dispose();
+            Directory.Delete(data, recursive: true);
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>A window whose mouse lies still in its corner with no button held, as under a test display.</summary>
+    private sealed class IdleMouseWindow : IEngineBackend
+    {
+        public bool CloseRequested => false;
+
+        public bool IsFocused => true;
+
+        public int ScreenWidth => 540;
+
+        public int ScreenHeight => 960;
+
+        public void PollInput(InputState input)
+        {
+            input.SetPointer(System.Numerics.Vector2.Zero);
+            input.SetButton(PointerButton.Primary, false);
+        }
+
+        public void Render(DrawList drawList)
+        {
+        }
+
+        public void EndFrame(int targetFrameRate)
+        {
+        }
+
+        public void SetClipboard(string text)
+        {
+        }
+
+        public void Shutdown()
+        {
+        }
+    }
+
     private sealed class CountingSink(string text) : ILogSink
     {
         public int Count { get; private set; }

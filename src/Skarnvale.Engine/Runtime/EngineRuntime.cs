@@ -121,6 +121,12 @@ public sealed class EngineRuntime : IDisposable
 
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised each frame once the window's input was read and before the frame takes it: a recorded player sets
+    /// its input here, so the window's own mouse state can't overwrite it (and headless it plays the same).
+    /// </summary>
+    public event Action? InputPolled;
+
     /// <summary>Raised after each frame's drawing was collected, before the backend draws it.</summary>
     public event Action<DrawList>? Rendered;
 
@@ -253,6 +259,7 @@ public sealed class EngineRuntime : IDisposable
             {
                 Log.Exception(e);
             }
+        InputPolled?.Invoke();
         Input.Commit();
         var now = _clock.Now;
         var unscaled = Math.Min(Math.Max(0, now - _lastFrameTime), TimeState.MaximumDeltaTime);
