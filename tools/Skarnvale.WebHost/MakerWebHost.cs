@@ -7,13 +7,16 @@ namespace Skarnvale.WebHost;
 
 /// <summary>
 /// The maker's web host on the loopback address: the story pictures ("/story/?id=…&amp;hash=…"), the tutorial
-/// videos ("/tutorials/?id=…&amp;hash=…") and the version text ("/version"). A request whose hash is the content's
+/// videos ("/tutorials/?id=…&amp;hash=…") and the version text ("/version.txt", the path the game asks for). A request whose hash is the content's
 /// current one gets an empty body with "Result: HIT"; any other gets the content with "Result: MISS" and its
 /// "Hash" (SHA-256, lower-case hex). An unknown id is a 404. Content comes from a folder:
 /// <c>stories/&lt;id&gt;.png</c>, <c>tutorials/&lt;id&gt;.mp4</c>, <c>version.txt</c>.
 /// </summary>
 public sealed class MakerWebHost : IDisposable
 {
+    /// <summary>Where the game's update check asks for the published version.</summary>
+    public const string VersionPath = "/version.txt";
+
     private readonly HttpListener _listener = new();
     private readonly string _root;
     private readonly CancellationTokenSource _stop = new();
@@ -116,7 +119,7 @@ public sealed class MakerWebHost : IDisposable
         {
             "/story" when IsId(id) => Path.Combine(_root, "stories", id + ".png"),
             "/tutorials" when IsId(id) => Path.Combine(_root, "tutorials", id + ".mp4"),
-            "/version" => Path.Combine(_root, "version.txt"),
+            VersionPath => Path.Combine(_root, "version.txt"),
             _ => null,
         };
         if (file == null || !File.Exists(file))
@@ -129,7 +132,7 @@ public sealed class MakerWebHost : IDisposable
         var hash = HashOf(content);
         if (SendsHash)
             response.Headers["Hash"] = hash;
-        if (path == "/version")
+        if (path == VersionPath)
         {
             Write(response, content, "text/plain; charset=utf-8");
             return;

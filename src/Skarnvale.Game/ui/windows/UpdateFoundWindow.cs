@@ -80,6 +80,15 @@ public sealed partial class UpdateFoundWindow : PopupWindow
     {
     }
 
+    /// <summary>What became of a request that brought no version, in a maintainer's words.</summary>
+    private static string WhyNot(Task<string> request) => request.Exception?.GetBaseException() switch
+    {
+        null when request.IsCanceled => "the request was cancelled.",
+        null => $"the web host did not answer within {RequestTimeout.TotalSeconds:0} s.",
+        System.Net.Http.HttpRequestException { StatusCode: { } status } => $"the web host answered {(int)status} ({status}) for {VersionPath}.",
+        var e => "the web host can't be reached (" + e.Message + ").",
+    };
+
     private static int[] Parse(string version) =>
         version.Split('.').Select(part => int.Parse(part, NumberStyles.Integer, CultureInfo.InvariantCulture)).ToArray();
 
@@ -94,7 +103,7 @@ public sealed partial class UpdateFoundWindow : PopupWindow
                 yield return null;
             if (!request.IsCompletedSuccessfully)
             {
-                Log.Info("No version check: the web host did not answer.");
+                Log.Info("No version check: " + WhyNot(request));
                 yield break;
             }
 

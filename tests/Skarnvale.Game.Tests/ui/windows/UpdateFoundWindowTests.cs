@@ -111,6 +111,63 @@ public sealed class UpdateFoundWindowTests : WindowsFixture
         Assert.False(Logs.Contains(LogLevel.Error, "version"));
     }
 
+    [Theory]
+    [InlineData("999.0", true)]
+    [InlineData("0.0.1", false)]
+    public void The_maker_s_own_host_answers_the_version_check(string published, bool shown)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "skarnvale-host-tests-" + Guid.NewGuid().ToString("N"));
+        Skarnvale.WebHost.HostContent.Prepare(root, videos: false, version: published);
+        try
+        {
+            using var host = new Skarnvale.WebHost.MakerWebHost(root);
+            using var client = new Skarnvale.Platform.LocalWebHost(new Uri(host.BaseAddress));
+            Runtime.Online.WebHost = new AnsweredAtOnce(client);
+            var update = Global<UpdateFoundWindow>();
+            Logs.Clear();
+            update.RequestVersionCheck();
+            Step(0.1);
+            Assert.Equal("/version.txt", host.LastRequest);
+            Assert.Equal(shown, update.Visible);
+            Assert.DoesNotContain(Logs.Entries, e => e.Message.StartsWith("No version check", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_host_without_the_version_file_is_logged_with_its_answer()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "skarnvale-host-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            using var host = new Skarnvale.WebHost.MakerWebHost(root);
+            using var client = new Skarnvale.Platform.LocalWebHost(new Uri(host.BaseAddress));
+            Runtime.Online.WebHost = new AnsweredAtOnce(client);
+            Global<UpdateFoundWindow>().RequestVersionCheck();
+            Step(0.1);
+            Assert.True(Logs.Contains(LogLevel.Info, "No version check: the web host answered 404 (NotFound) for /version.txt."));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>The real host's answer, waited for before the window's routine looks: the test needs no clock of its own.</summary>
+    private sealed class AnsweredAtOnce(IWebHostBackend inner) : IWebHostBackend
+    {
+        public Task<string> GetTextAsync(string path, TimeSpan timeout, CancellationToken cancellation)
+        {
+            var answer = inner.GetTextAsync(path, timeout, cancellation);
+            ((IAsyncResult)answer).AsyncWaitHandle.WaitOne(timeout);
+            return answer;
+        }
+    }
+
     private sealed class FakeHost : IWebHostBackend
     {
         public string? Answer { get; init; }
