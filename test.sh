@@ -67,9 +67,11 @@ check tools/same_run.sh
 if command -v xdotool >/dev/null 2>&1; then
   check tools/clicks.sh
   check tools/playthrough.sh
+  # A window destroyed from outside must still end in the save at quit.
+  check tools/window_closed.sh
 else
-  echo "smoke clicks and playthrough: skipped (xdotool is not installed)"
-  skipped=$((skipped + 2))
+  echo "smoke clicks, playthrough and window closed: skipped (xdotool is not installed)"
+  skipped=$((skipped + 3))
 fi
 wait
 for ((n = 0; n < checks; n++)); do

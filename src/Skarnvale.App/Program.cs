@@ -121,9 +121,17 @@ public static class Program
             if (options.Autoplay)
                 Autoplay.Install();
             script?.Attach(runtime);
+            // A display that breaks ends the process inside the frame that finds it: the save at quit runs there.
+            RaylibBackend.DisplayLost = runtime.QuitAtOnce;
             Loop(runtime, window, options, new Player(tuning, fixedStep));
             // A start-up that failed ends with its own code however the window was closed.
             var code = runtime.ExitCode;
+            if (window?.WindowLost == true)
+            {
+                Log.Error($"The window was closed from outside; the game was saved. Exit code {RaylibBackend.WindowLostExitCode}.");
+                if (code == 0)
+                    code = RaylibBackend.WindowLostExitCode;
+            }
             if (window != null && options.ScreenshotPath != null)
             {
                 // Without --frames (or when the game quit before its last frame) the picture is the frame the

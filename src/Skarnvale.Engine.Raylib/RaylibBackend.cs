@@ -79,6 +79,7 @@ public sealed class RaylibBackend : IEngineBackend
         }
 
         SetExitKey(KeyboardKey.Null);
+        X11Errors.Install();
         _buttonEvents = X11ButtonEvents.TryOpen();
         var fontFile = Path.Combine(contentRoot, FontPath);
         if (File.Exists(fontFile))
@@ -93,7 +94,23 @@ public sealed class RaylibBackend : IEngineBackend
         }
     }
 
-    public bool CloseRequested => !_closed && WindowShouldClose();
+    public bool CloseRequested => !_closed && (WindowShouldClose() || WindowLost);
+
+    /// <summary>The window was destroyed from outside (or its display went away): a quit that must save, ending in an error code.</summary>
+    public bool WindowLost => X11Errors.WindowLost;
+
+    /// <summary>The exit code of a game whose window was lost.</summary>
+    public const int WindowLostExitCode = X11Errors.LostExitCode;
+
+    /// <summary>
+    /// Runs when the display's connection broke, from inside the frame that found it; the process ends after it
+    /// with <see cref="WindowLostExitCode"/>, so this is where the game's quit handlers must run.
+    /// </summary>
+    public static Action? DisplayLost
+    {
+        get => X11Errors.DisplayLost;
+        set => X11Errors.DisplayLost = value;
+    }
 
     public bool IsFocused => IsWindowFocused();
 
@@ -157,6 +174,7 @@ public sealed class RaylibBackend : IEngineBackend
 
     public void PollInput(InputState input)
     {
+        X11Errors.Install();
         // A tap shorter than a frame still counts as held for one frame: the key queue keeps it.
         _tapped.Clear();
         for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())

@@ -485,6 +485,16 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The last text copied (headless tests read it).</summary>
     public string Clipboard { get; private set; } = string.Empty;
 
+    /// <summary>
+    /// Runs the quit handlers now, from wherever the frame is: for a window system that is gone and can't let the
+    /// frame finish. Does nothing once they ran.
+    /// </summary>
+    public void QuitAtOnce()
+    {
+        _quitRequested = true;
+        HandleQuit();
+    }
+
     private void HandleQuit()
     {
         if (_quitHandled)
