@@ -69,4 +69,42 @@ public sealed class DocumentCommandsTests : IDisposable
         Assert.Equal(["Saves/a1/Current/p1  Data=<text, 500 characters>, Count=2"], lines);
         Assert.Throws<ArgumentException>(() => _commands.List("a1/Current"));
     }
+
+    [Fact]
+    public async Task A_data_folder_that_does_not_exist_is_refused_and_not_made()
+    {
+        var missing = Path.Combine(_folder, "no-such-folder");
+        var (code, _, error) = await Run("--data-dir", missing, "list", "a1");
+        Assert.Equal(64, code);
+        Assert.Contains($"The data folder '{missing}' does not exist", error);
+        Assert.False(Directory.Exists(missing));
+    }
+
+    [Fact]
+    public async Task An_empty_listing_says_so_and_where_the_accounts_are()
+    {
+        Directory.CreateDirectory(_folder);
+        var (code, output, _) = await Run("--data-dir", _folder, "list", "a1");
+        Assert.Equal(0, code);
+        Assert.StartsWith($"No documents under Saves/a1 in {Path.Combine(_folder, "platform", "documents.db")}.", output);
+        Assert.Contains(Path.Combine(_folder, "platform", "accounts.json"), output);
+    }
+
+    /// <summary>The tool as its user runs it, with what it printed.</summary>
+    private static async Task<(int Code, string Output, string Error)> Run(params string[] args)
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            return (await Program.Main(args), output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+    }
 }

@@ -83,11 +83,19 @@ public sealed class DocumentCommands(LocalDocumentStore store)
         _ => value.ToString() ?? string.Empty,
     };
 
+    /// <summary>What an empty listing says: where it looked, and where the account ids are.</summary>
+    public static string NothingListed(string account, string storeFile) =>
+        $"No documents under Saves/{account} in {storeFile}. The accounts are the \"Id\" entries of \"Accounts\" in "
+        + Path.Combine(Path.GetDirectoryName(storeFile) ?? ".", "accounts.json") + "; an account has documents once the game has signed in and saved.";
+
     internal static string Usage => new StringBuilder()
         .AppendLine("skarnvale-operator [--data-dir DIR] list <account>")
         .AppendLine("    lists the player's documents in the local document store (saves, history, actions, journal)")
         .AppendLine("skarnvale-operator [--data-dir DIR] queue-set-data <account> <player> <saved-document.json>")
         .AppendLine("    queues a remote action that replaces the player's data with that saved document")
-        .Append("DIR is the game's data folder (default: the game's own); the store is DIR/platform/documents.db.")
+        .AppendLine("DIR is the game's data folder (default: the game's own); the store is DIR/platform/documents.db.")
+        .AppendLine("<account> is the backend account: an \"Id\" of \"Accounts\" in DIR/platform/accounts.json (made at the")
+        .AppendLine("game's first sign-in). <player> is the game-services player: \"GamesPlayerId\" in the same file")
+        .Append("(\"local-player\" unless changed). Exit code 64: a wrong command, id, document or data folder.")
         .ToString();
 }

@@ -24,6 +24,10 @@ public static class Program
             return rest.Count == 0 ? 64 : 0;
         }
 
+        // A mistyped folder would otherwise become a new, empty store: every listing empty, every action lost.
+        if (!Directory.Exists(dataDirectory))
+            return Fail($"The data folder '{dataDirectory}' does not exist; give the game's data folder with --data-dir.");
+
         var store = new LocalDocumentStore(Path.Combine(dataDirectory, LocalPlatform.FolderName), new FaultScript());
         var commands = new DocumentCommands(store);
         try
@@ -31,8 +35,11 @@ public static class Program
             switch (rest[0])
             {
                 case "list" when rest.Count == 2:
-                    foreach (var line in commands.List(rest[1]))
+                    var lines = commands.List(rest[1]);
+                    foreach (var line in lines)
                         Console.WriteLine(line);
+                    if (lines.Count == 0)
+                        Console.WriteLine(DocumentCommands.NothingListed(rest[1], store.FilePath));
                     return 0;
                 case "queue-set-data" when rest.Count == 4:
                     var id = await commands.QueueSetData(rest[1], rest[2], await File.ReadAllTextAsync(rest[3]), DateTimeOffset.UtcNow);
