@@ -51,7 +51,8 @@ public sealed class PlayReport
         if (!ReferenceEquals(window, _window))
         {
             _window = window;
-            var playTime = global.GetIfExists<GameManager>()?.State?.PlayTime;
+            // Only while a run goes on: the game-over screen and the windows after it are not in the run.
+            var playTime = global.GetIfExists<GameManager>() is { IsPlaying: true, State: { } state } ? state.PlayTime : (float?)null;
             var during = playTime is { } t ? string.Create(CultureInfo.InvariantCulture, $" ({t:0.0} s into the run)") : "";
             Log.Info(window == null ? "No window in front." + during : $"{WindowPrefix}{window.GetType().Name}' is in front.{during}");
         }

@@ -30,7 +30,9 @@ public sealed class BurstEffectTemplates
         if (_templates.TryGetValue(key, out var template))
             return template;
         if (_warned.Add(key))
-            Log.Warning($"No burst effect is made for '{key}'; a plain burst plays instead.");
+            Log.Warning(key.Length == 0
+                ? "A burst effect was asked for by an empty key (the content names none there); a plain burst plays instead."
+                : $"No burst effect is made for '{key}'; a plain burst plays instead.");
         return Fallback;
     }
 }

@@ -119,7 +119,9 @@ public sealed partial class CloudDataSynchronizer
             return;
         }
 
-        Log.Warning("Cloud saves: " + string.Join(", ", saves.Select(s => s.Name + " (" + s.LastModifiedTimeStamp.ToString("O") + ")")));
+        Log.Info(saves.Length == 0
+            ? "Cloud saves: there are none yet."
+            : "Cloud saves: " + string.Join(", ", saves.Select(s => s.Name + " (" + s.LastModifiedTimeStamp.ToString("O") + ")")));
         if (saves.Length == 0)
         {
             finish();

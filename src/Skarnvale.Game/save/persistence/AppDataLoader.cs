@@ -104,6 +104,9 @@ public sealed partial class AppDataLoader
                 return NewerVersion();
         }
 
+        Log.Info(failed
+            ? "No copy of the saved document can be read (main file, backup, first-edition save, history): nothing is overwritten."
+            : "No saved document yet: a new one is made.");
         Log.Info("Data " + (failed ? "True" : "False"));
         return failed ? null : CreateNewAsset();
     }

@@ -42,11 +42,9 @@ public sealed partial class HeroView : LazyComponent
         Skill.Sprite = art.GetSprite(heroInfo.SkillIcon);
         SkillAttribute.Sprite = art.GetSprite(entry.Icon);
 
-        // The kind's text embeds the hero's own bonus through its variable.
-        var reference = SkillAttributeDescription.StringReference;
-        reference.Remove(VariableName);
-        reference.Add(VariableName, new StringVariable(heroInfo.SkillUpgrade.Description));
-        TextLocalizationUtils.ReplaceReference(SkillAttributeDescription, new LocalizedString(ContentTable, entry.Description), false);
+        // The kind's text embeds the hero's own bonus through its variable, changed in place: taking it out
+        // first would redraw the text once without it.
+        UI.Run.RunTexts.Show(SkillAttributeDescription, entry.Description, heroInfo.SkillUpgrade.Description);
         Stars.Display(heroInfo.Stars);
     }
 

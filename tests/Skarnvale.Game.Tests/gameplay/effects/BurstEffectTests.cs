@@ -98,6 +98,9 @@ public sealed class BurstEffectTests : EffectsFixture
         Assert.Equal("11", second.Transform.Parent!.Object.Name);
         Assert.Equal("effects/runner-boom", first.Object.Name);
         Assert.True(Logs.Contains(LogLevel.Warning, "No burst effect is made for 'effects/unknown'; a plain burst plays instead."));
+        booms.Get(new Group(12, string.Empty));
+        Assert.True(Logs.Contains(LogLevel.Warning, "A burst effect was asked for by an empty key (the content names none there); a plain burst plays instead."));
+        Assert.False(Logs.Contains(LogLevel.Warning, "''"));
 
         var coin = GameScope.Get<IBurstEffectFactory>().GetSoftCurrencyPickupEffect();
         StartRun();

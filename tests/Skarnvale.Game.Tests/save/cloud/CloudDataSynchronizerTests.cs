@@ -57,7 +57,9 @@ public sealed class CloudDataSynchronizerTests : CloudFixture
     [Fact]
     public void Without_a_snapshot_the_start_up_read_ends_and_changes_nothing()
     {
+        using var logs = new LogCapture();
         var device = Launch("A");
+        Assert.Contains(logs.Entries, e => e.Message == "Cloud saves: there are none yet.");
 
         Assert.True(device.Provider.User.IsAuthenticated);
         Assert.Equal(1000, device.Data.ChalksAmount);

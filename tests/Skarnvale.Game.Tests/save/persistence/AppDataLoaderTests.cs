@@ -75,6 +75,9 @@ public sealed class AppDataLoaderTests : PersistenceFixture
             Assert.Equal(2, data.AssetVersion);
         Assert.Equal(expected is New or Corrupted, Logs.Contains(LogLevel.Info, "Data "));
         Assert.Equal(expected == Corrupted, Logs.Contains(LogLevel.Info, "Data True"));
+        // The bare "Data" word comes with a line that says what it means.
+        Assert.Equal(expected == New, Logs.Contains(LogLevel.Info, "No saved document yet: a new one is made."));
+        Assert.Equal(expected == Corrupted, Logs.Contains(LogLevel.Info, "No copy of the saved document can be read"));
     }
 
     [Fact]

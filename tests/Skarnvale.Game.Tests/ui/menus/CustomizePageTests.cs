@@ -48,6 +48,17 @@ public sealed class CustomizePageTests : MenuFixture
         return twin;
     }
 
+    [Fact]
+    public void Browsing_the_heroes_never_draws_a_bonus_text_without_its_value()
+    {
+        var selector = Open("heroes", 3).Selector;
+        using var logs = new LogCapture();
+        selector.Next();
+        selector.Next();
+        Step(0.5);
+        Assert.DoesNotContain(logs.Warnings, w => w.Message.Contains("has no value for", StringComparison.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Next_wraps_from_the_last_open_entry_to_the_first_and_previous_the_other_way(string kind)
