@@ -12,10 +12,20 @@ public sealed class LanguageSelectButton : ScriptBehaviour
 
     public Locale? Locale { get; private set; }
 
+    /// <summary>Whether this is the language the game speaks now.</summary>
+    public bool InUse => Locale != null && Locale == Localization.SelectedLocale;
+
     public void Init(Locale locale)
     {
         Locale = locale;
-        Text.Text = locale.DisplayName;
+        ShowInUse();
+    }
+
+    /// <summary>The language in use stands between two dots.</summary>
+    public void ShowInUse()
+    {
+        if (Locale != null)
+            Text.Text = InUse ? $"\u2022 {Locale.DisplayName} \u2022" : Locale.DisplayName;
     }
 
     /// <summary>Bound to the button: every localized text follows; the engine remembers the choice in the preferences.</summary>

@@ -10,6 +10,7 @@ public sealed class LanguageSelectPanel : LazyComponent
 {
     private readonly List<LanguageSelectButton> _buttons = [];
     private StatedFluentAnimationPlayer<Visibility>? _animation;
+    private bool _listening;
 
     // Set in the scene.
     public CanvasGroup CanvasGroup { get; set; } = null!;
@@ -65,5 +66,21 @@ public sealed class LanguageSelectPanel : LazyComponent
         }
 
         ButtonsContainer.Object.GetComponent<CustomLayoutBase>()?.UpdateLayout();
+        Localization.System.SelectedLocaleChanged += MarkInUse;
+        _listening = true;
+    }
+
+    private void MarkInUse(Locale selected)
+    {
+        _ = selected;
+        foreach (var button in _buttons)
+            button.ShowInUse();
+    }
+
+    protected override void Destroyed()
+    {
+        if (_listening && EngineRuntime.Current is { } runtime)
+            runtime.Localization.SelectedLocaleChanged -= MarkInUse;
+        _listening = false;
     }
 }

@@ -90,11 +90,14 @@ public sealed class MainMenuSettingsTests : MenuFixture
         window.LanguageSelect.Show();
         Step(0.5);
         Assert.True(window.LanguageSelect.IsShown);
-        Assert.Equal(["English", "Українська"], window.LanguageSelect.Buttons.Select(b => b.Text.Text));
+        // The language in use is marked, and the mark follows the choice.
+        Assert.Equal(["\u2022 English \u2022", "Українська"], window.LanguageSelect.Buttons.Select(b => b.Text.Text));
 
         window.LanguageSelect.Buttons[1].Button.OnClick.Invoke();
         Step(0.1);
         Assert.Equal("uk", Localization.SelectedLocale?.Code);
+        Assert.Equal(["English", "\u2022 Українська \u2022"], window.LanguageSelect.Buttons.Select(b => b.Text.Text));
+        Assert.Equal([false, true], window.LanguageSelect.Buttons.Select(b => b.InUse));
         Assert.Equal("Класична гра", SelectedLabel.Text);
 
         window.CloseClick();
