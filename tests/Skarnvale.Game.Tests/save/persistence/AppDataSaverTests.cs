@@ -22,6 +22,17 @@ public sealed class AppDataSaverTests : PersistenceFixture
 
     private string HistoryFolder => PathResolver.SavesHistoryFolderPath;
 
+    /// <summary>A provider of its own, started for a player the platform signs in.</summary>
+    private SavesProvider StartedAs(string playerId)
+    {
+        PlatformSignsIn(playerId);
+        Auth.NextPlayerId = playerId;
+        var provider = NewProvider();
+        Initialize(provider);
+        provider.StopObservingApplication();
+        return provider;
+    }
+
     [Fact]
     public void Ordinary_requests_every_ten_seconds_write_nothing_until_fifteen_seconds_after_the_last()
     {
@@ -156,11 +167,7 @@ public sealed class AppDataSaverTests : PersistenceFixture
     [Fact]
     public void A_main_file_that_keeps_failing_is_reported_once_and_the_later_steps_still_write()
     {
-        PlatformSignsIn("player-4");
-        Auth.NextPlayerId = "player-4";
-        var provider = NewProvider();
-        Initialize(provider);
-        provider.StopObservingApplication();
+        var provider = StartedAs("player-4");
         var key = PathResolver.UserFileName(provider.User);
         Directory.CreateDirectory(MainPath(key) + ".tmp");
         var tracker = RegisterTracker();
@@ -240,11 +247,7 @@ public sealed class AppDataSaverTests : PersistenceFixture
     [Fact]
     public void The_backup_of_a_signed_in_player_is_uploaded_and_a_missing_store_is_logged_once()
     {
-        PlatformSignsIn("player-1");
-        Auth.NextPlayerId = "player-1";
-        var provider = NewProvider();
-        Initialize(provider);
-        provider.StopObservingApplication();
+        var provider = StartedAs("player-1");
         provider.Saver.ForceWrite();
         Assert.Equal(("player-1", provider.Data.ChalksAmount), Storage.Uploads.Last());
 
