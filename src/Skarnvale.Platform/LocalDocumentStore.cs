@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Skarnvale.Engine;
 using Skarnvale.Engine.Online;
@@ -9,8 +10,10 @@ namespace Skarnvale.Platform;
 /// The cloud document database on a SQLite file (<c>platform/documents.db</c>). A document path alternates
 /// collection and document names ("Saves/a1/Current/u1"), so it has an even number of non-empty parts and a
 /// collection path an odd number. Each field is one row with its kind, so equality queries and ordering run in
-/// SQL; every path, name and value reaches SQL only as a parameter. A batch commits in one transaction: a
-/// failure at any write leaves the database as it was.
+/// SQL; every path, name and value reaches SQL only as a parameter. A field holds a flag, an integer, a fraction, a
+/// text, a timestamp, a date-time (its offset kept), none, or a map or list of these (stored as tagged JSON, read
+/// back as maps of text to value and lists). A batch commits in one transaction: a failure at any write leaves the
+/// database as it was.
 /// </summary>
 public sealed class LocalDocumentStore : IDocumentStoreBackend
 {
@@ -25,6 +28,13 @@ public sealed class LocalDocumentStore : IDocumentStoreBackend
     private const int KindDouble = 3;
     private const int KindText = 4;
     private const int KindTimestamp = 5;
+    private const int KindDate = 6;
+    private const int KindMap = 7;
+    private const int KindList = 8;
+    private const int KindNone = 9;
+
+    /// <summary>How deep maps and lists may nest: deeper is a mistake of the caller, not a document.</summary>
+    private const int MaxDepth = 64;
 
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS documents (path TEXT PRIMARY KEY, collection TEXT NOT NULL, id TEXT NOT NULL);
@@ -199,6 +209,9 @@ public sealed class LocalDocumentStore : IDocumentStoreBackend
                 KindInteger => reader.GetInt64(2),
                 KindDouble => reader.GetDouble(2),
                 KindTimestamp => new DocumentTimestamp(new DateTimeOffset(reader.GetInt64(2), TimeSpan.Zero)),
+                KindDate => ParseDate(reader.GetString(2)),
+                KindMap or KindList => Decode(JsonNode.Parse(reader.GetString(2)))!,
+                KindNone => null!,
                 _ => reader.GetString(2),
             };
         }
@@ -206,21 +219,88 @@ public sealed class LocalDocumentStore : IDocumentStoreBackend
         return fields;
     }
 
-    private static (int Kind, object Value) Encode(string name, object value)
+    private static (int Kind, object Value) Encode(string name, object? value)
     {
         if (string.IsNullOrEmpty(name))
             throw new ArgumentException("A field needs a name.");
+        var (kind, stored) = EncodeValue(name, value, 0);
+        return (kind, kind is KindMap or KindList ? ((JsonNode)stored).ToJsonString() : stored);
+    }
+
+    /// <summary>A value as its kind and what the row stores; a map or a list as its tagged JSON node.</summary>
+    private static (int Kind, object Value) EncodeValue(string name, object? value, int depth)
+    {
+        if (depth > MaxDepth)
+            throw new ArgumentException("Field '" + name + "' nests deeper than " + MaxDepth + " levels.");
         return value switch
         {
+            null => (KindNone, DBNull.Value),
             bool b => (KindBoolean, b ? 1L : 0L),
             int or long or short or byte or uint or sbyte or ushort => (KindInteger, Convert.ToInt64(value, CultureInfo.InvariantCulture)),
             double d => (KindDouble, d),
             float f => (KindDouble, (double)f),
             string s => (KindText, s),
             DocumentTimestamp t => (KindTimestamp, t.Instant.UtcTicks),
-            _ => throw new ArgumentException("Field '" + name + "' holds a " + (value?.GetType().Name ?? "null") + ", which the database can't store."),
+            DateTimeOffset o => (KindDate, o.ToString("O", CultureInfo.InvariantCulture)),
+            DateTime t => (KindDate, new DateTimeOffset(t.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(t, DateTimeKind.Utc) : t).ToString("O", CultureInfo.InvariantCulture)),
+            IEnumerable<KeyValuePair<string, object?>> map => (KindMap, EncodeMap(name, map, depth)),
+            System.Collections.IList list when value is not byte[] => (KindList, EncodeList(name, list, depth)),
+            _ => throw new ArgumentException("Field '" + name + "' holds a " + value.GetType().Name + ", which the database can't store."),
         };
     }
+
+    private static JsonObject EncodeMap(string name, IEnumerable<KeyValuePair<string, object?>> map, int depth)
+    {
+        var members = new JsonObject();
+        foreach (var (key, member) in map)
+            members[key] = Tagged(name, member, depth + 1);
+        return members;
+    }
+
+    private static JsonArray EncodeList(string name, System.Collections.IList list, int depth)
+    {
+        var items = new JsonArray();
+        foreach (var item in list)
+            items.Add(Tagged(name, item, depth + 1));
+        return items;
+    }
+
+    /// <summary>A nested value as {"k": kind, "v": value}, so it reads back as the kind it was written.</summary>
+    private static JsonObject Tagged(string name, object? value, int depth)
+    {
+        var (kind, stored) = EncodeValue(name, value, depth);
+        var node = new JsonObject { ["k"] = kind };
+        if (kind != KindNone)
+            node["v"] = stored as JsonNode ?? JsonValue.Create(stored);
+        return node;
+    }
+
+    private static object? Decode(JsonNode? node) => node switch
+    {
+        JsonObject map => map.ToDictionary(m => m.Key, m => DecodeTagged(m.Value), StringComparer.Ordinal),
+        JsonArray list => list.Select(DecodeTagged).ToList(),
+        _ => throw new InvalidDataException("A stored map or list is damaged."),
+    };
+
+    private static object? DecodeTagged(JsonNode? node)
+    {
+        var value = node?["v"];
+        return (int?)node?["k"] switch
+        {
+            KindNone => null,
+            KindBoolean => (long)value! != 0,
+            KindInteger => (long)value!,
+            KindDouble => (double)value!,
+            KindText => (string)value!,
+            KindTimestamp => new DocumentTimestamp(new DateTimeOffset((long)value!, TimeSpan.Zero)),
+            KindDate => ParseDate((string)value!),
+            KindMap or KindList => Decode(value),
+            _ => throw new InvalidDataException("A stored map or list is damaged."),
+        };
+    }
+
+    private static DateTimeOffset ParseDate(string text) =>
+        DateTimeOffset.ParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.None);
 
     private SqliteConnection Open()
     {

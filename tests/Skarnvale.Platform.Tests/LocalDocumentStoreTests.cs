@@ -34,6 +34,43 @@ public sealed class LocalDocumentStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task Dates_none_and_nested_maps_and_lists_read_back_as_the_kinds_they_were_written()
+    {
+        var when = new DateTimeOffset(2024, 3, 21, 14, 5, 9, 123, TimeSpan.FromHours(2));
+        var stamp = new DocumentTimestamp(when);
+        var payload = new Dictionary<string, object?>
+        {
+            ["Data"] = new Dictionary<string, object?> { ["ChalksAmount"] = 1000L, ["Heroes"] = new List<object?> { "a", 2L, null }, ["Ratio"] = 0.25 },
+            ["Difference"] = new List<object?> { "Chalks", new Dictionary<string, object?> { ["On"] = true, ["At"] = stamp } },
+            ["Nothing"] = null,
+        };
+        await _store.CommitAsync([new DocumentWrite("Saves/a1/Log/e1", new Dictionary<string, object>
+        {
+            ["ConstructTime"] = when,
+            ["Payload"] = payload,
+            ["Empty"] = new List<object?>(),
+            ["None"] = null!,
+        })]);
+
+        var fields = (await _store.GetAsync("Saves/a1/Log/e1"))!.Fields;
+
+        Assert.Equal(when, fields["ConstructTime"]);
+        Assert.Equal(when.Offset, ((DateTimeOffset)fields["ConstructTime"]).Offset);
+        var read = Assert.IsType<Dictionary<string, object?>>(fields["Payload"]);
+        Assert.Equal(payload.Keys, read.Keys);
+        var data = Assert.IsType<Dictionary<string, object?>>(read["Data"]);
+        Assert.Equal(1000L, data["ChalksAmount"]);
+        Assert.Equal(0.25, data["Ratio"]);
+        Assert.Equal(new List<object?> { "a", 2L, null }, data["Heroes"]);
+        var difference = Assert.IsType<List<object?>>(read["Difference"]);
+        Assert.Equal("Chalks", difference[0]);
+        Assert.Equal(new Dictionary<string, object?> { ["On"] = true, ["At"] = stamp }, difference[1]);
+        Assert.Null(read["Nothing"]);
+        Assert.Empty(Assert.IsType<List<object?>>(fields["Empty"]));
+        Assert.Null(fields["None"]);
+    }
+
+    [Fact]
     public async Task A_query_keeps_the_documents_of_the_collection_that_meet_every_condition_ordered_by_a_field()
     {
         await _store.CommitAsync([
@@ -102,7 +139,7 @@ public sealed class LocalDocumentStoreTests : IDisposable
     [Fact]
     public async Task A_value_the_database_can_not_hold_is_refused_before_anything_is_written()
     {
-        await Assert.ThrowsAsync<ArgumentException>(() => _store.CommitAsync([Write("A/1", ("Ok", 1)), Write("A/2", ("When", DateTime.Now))]));
+        await Assert.ThrowsAsync<ArgumentException>(() => _store.CommitAsync([Write("A/1", ("Ok", 1)), Write("A/2", ("Who", Guid.NewGuid()))]));
 
         Assert.Null(await _store.GetAsync("A/1"));
     }

@@ -9,8 +9,9 @@ namespace SkarnvaleOnECS.SaveLoad;
 
 /// <summary>
 /// The key-value store's side: newer cloud values are merged into the document and the result is written back; a
-/// store that a newer game wrote is left alone; an older or unstamped store only receives the local document. A
-/// change of the store's account never deletes anything: the new account's values come in through the same merge.
+/// store that a newer game wrote is left alone; an older or unstamped store only receives the local document. Once
+/// the store's account changes it holds another player's values: from then on this launch neither merges them nor
+/// writes into that store, and nothing is deleted from either account.
 /// </summary>
 public sealed partial class CloudDataSynchronizer
 {
@@ -18,7 +19,9 @@ public sealed partial class CloudDataSynchronizer
     {
         if (change.Reason == KeyValueChangeReason.QuotaViolationChange)
             Log.Exception(new InvalidOperationException("Cloud quota violation"));
-        if (_store == null || !CanSync(out var data))
+        if (change.Reason == KeyValueChangeReason.AccountChange)
+            _storeAccountChanged = true;
+        if (_store == null || _storeAccountChanged || !CanSync(out var data))
             return;
 
         var cv = _store.GetInt(AppData.AssetVersionProperty);
@@ -107,7 +110,8 @@ public sealed partial class CloudDataSynchronizer
 
     private void UserChanged(bool result, string? error)
     {
-        Log.Warning("Cloud user changed: " + (result ? "signed in" : error));
-        CloudDataChanged(new KeyValueChange(KeyValueChangeReason.AccountChange, []));
+        Log.Warning("Cloud user changed: " + (result ? "signed in" : error)
+            + "; the key-value store is left alone until the next launch");
+        _storeAccountChanged = true;
     }
 }

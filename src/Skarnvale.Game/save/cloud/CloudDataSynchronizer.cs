@@ -43,6 +43,9 @@ public sealed partial class CloudDataSynchronizer
     private DelayedUpdater _importantSync;
     private bool _shouldBeSync;
     private bool _syncIsPaused;
+
+    /// <summary>The key-value store now speaks for another account; set for the rest of the launch.</summary>
+    private bool _storeAccountChanged;
     private Action<AppData>? _synced;
 
     /// <summary>The last change of the stored snapshot as this process last read or wrote it; none before.</summary>
@@ -315,6 +318,7 @@ public sealed partial class CloudDataSynchronizer
     private static AppData ToAppData(JsonObject document, Schema schema)
     {
         var data = JsonNodeUtils.Deserialize<AppData>(document) ?? throw new InvalidDataException("The cloud copy is empty");
+        data.CapRecordTexts();
         data.LinkSchema(schema);
         return data;
     }

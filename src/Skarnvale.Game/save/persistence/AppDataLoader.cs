@@ -17,17 +17,25 @@ namespace SkarnvaleOnECS.SaveLoad;
 /// <list type="number">
 /// <item>the plain main file;</item>
 /// <item>the enciphered backup;</item>
+/// <item>the user's history copies written after the first edition's save, newest first;</item>
 /// <item>the first edition's save;</item>
-/// <item>the user's history copies, newest first;</item>
+/// <item>the older history copies, newest first;</item>
 /// <item>a new document, only when none of these exists.</item>
 /// </list>
-/// A source that exists but can't be read, whatever the fault, is skipped; when none reads the answer is none and
-/// nothing is written over the damaged files. A document of a newer version than this program knows stops the
-/// load the same way, so that it is never read as valid or overwritten.
+/// A source that exists but can't be read, whatever the fault (a document of a newer version included, when the
+/// chain can't read it), is skipped; when none reads the answer is none and nothing is written over the damaged
+/// files. A damaged main file or backup that a later source made obsolete is set aside before anything can be
+/// written over it, and so is anything that is not a file where one of them should be.
 /// </summary>
 public sealed partial class AppDataLoader
 {
     public const string DamagedSuffix = ".damaged-";
+
+    /// <summary>
+    /// The largest save file read: a player's document stays far below it (a few kilobytes, well under a megabyte
+    /// with every hero, map and record the game has), a bigger file is damage and would only cost memory and time.
+    /// </summary>
+    public const long MaxSaveFileBytes = 1024 * 1024;
 
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly JsonDocumentOptions _documentOptions = new() { AllowDuplicateProperties = false };
@@ -35,7 +43,6 @@ public sealed partial class AppDataLoader
     private readonly byte[][] _keys;
     private readonly OldDataConvertor _oldDataConvertor;
     private readonly AppDataMigrationChain _migrationChain;
-    private bool _newerVersionFound;
 
     [Dependency]
     public AppDataLoader(OldDataConvertor oldDataConvertor, AppDataMigrationChain migrationChain)
@@ -60,48 +67,34 @@ public sealed partial class AppDataLoader
         var old = PathResolver.OldSaveFilePath();
         var damaged = new List<string>();
         var failed = false;
-        _newerVersionFound = false;
         OldSaveToMoveAside = null;
+        ClearStaleTemporaryFiles();
         AppData? save;
 
-        if (File.Exists(main))
+        if (TrySource(main, "Main failed ", TryLoadMainSave, damaged, ref failed, out save))
+            return Loaded(save, damaged);
+        if (TrySource(backup, "Backup failed ", TryLoadBackupSave, damaged, ref failed, out save))
+            return Loaded(save, damaged);
+
+        var histories = HistoryCopies(key);
+        var oldExists = File.Exists(old);
+        var oldTime = oldExists ? File.GetLastWriteTimeUtc(old) : DateTime.MinValue;
+        foreach (var history in histories.Where(h => !oldExists || File.GetLastWriteTimeUtc(h) > oldTime))
         {
-            if (TryLoadMainSave(main, out save))
+            if (TryHistory(history, ref failed, out save))
                 return Loaded(save, damaged);
-            Failed("Main failed ", main, ref failed);
-            damaged.Add(main);
-            if (_newerVersionFound)
-                return NewerVersion();
         }
 
-        if (File.Exists(backup))
-        {
-            if (TryLoadBackupSave(backup, out save))
-                return Loaded(save, damaged);
-            Failed("Backup failed ", backup, ref failed);
-            damaged.Add(backup);
-            if (_newerVersionFound)
-                return NewerVersion();
-        }
-
-        if (File.Exists(old))
+        if (oldExists)
         {
             if (TryLoadOldSave(old, user.IsAuthenticated, out save))
                 return Loaded(save, damaged);
             Failed("Old failed ", old, ref failed);
-        }
-
-        foreach (var history in HistoryCopies(key))
-        {
-            if (TryLoadHistorySave(history, out save))
+            foreach (var history in histories.Where(h => File.GetLastWriteTimeUtc(h) <= oldTime))
             {
-                Log.Warning("Loaded the history copy " + Path.GetFileName(history));
-                return Loaded(save, damaged);
+                if (TryHistory(history, ref failed, out save))
+                    return Loaded(save, damaged);
             }
-
-            Failed("History failed ", history, ref failed);
-            if (_newerVersionFound)
-                return NewerVersion();
         }
 
         Log.Info(failed
@@ -112,7 +105,7 @@ public sealed partial class AppDataLoader
     }
 
     /// <summary>The user's history copies, newest first.</summary>
-    public static IEnumerable<string> HistoryCopies(string userKey)
+    public static IReadOnlyList<string> HistoryCopies(string userKey)
     {
         if (!Directory.Exists(PathResolver.SavesHistoryFolderPath))
             return [];
@@ -152,14 +145,6 @@ public sealed partial class AppDataLoader
     {
         ArgumentNullException.ThrowIfNull(content);
         save = null;
-        var version = _migrationChain.GetMigrationIndex(content);
-        if (version > LatestVersion)
-        {
-            _newerVersionFound = true;
-            Log.Error(Crypto.Format("Saved version {0} is newer than this game knows ({1})", version, LatestVersion));
-            return false;
-        }
-
         try
         {
             save = LoadSave(content, migrationParams);
@@ -192,6 +177,8 @@ public sealed partial class AppDataLoader
         ArgumentNullException.ThrowIfNull(content);
         var schema = _migrationChain.MigrateAsset(content, migrationParams ?? new AppDataMigrationParams());
         var data = JsonNodeUtils.Deserialize<AppData>(content) ?? throw new InvalidDataException("The document is empty");
+        if (data.CapRecordTexts())
+            Log.Warning("A record text of the document was longer than any the game writes; it was cut");
         data.LinkSchema(schema);
         data.UpdateHash();
         return data;
@@ -228,9 +215,79 @@ public sealed partial class AppDataLoader
     }
 
     /// <summary>The file's bytes as UTF-8, refused when they are not.</summary>
-    private static string ReadText(string path) => _strictUtf8.GetString(File.ReadAllBytes(path));
+    private static string ReadText(string path) => _strictUtf8.GetString(ReadBytes(path));
 
-    private JsonObject ReadEnciphered(string path) => ParseObject(Crypto.DecryptMsg(File.ReadAllBytes(path), _keys[2], _keys[0]));
+    private JsonObject ReadEnciphered(string path) => ParseObject(Crypto.DecryptMsg(ReadBytes(path), _keys[2], _keys[0]));
+
+    /// <summary>The file's bytes; a file larger than any document is refused before it is read.</summary>
+    private static byte[] ReadBytes(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > MaxSaveFileBytes)
+            throw new InvalidDataException(Crypto.Format("The save file holds {0} bytes, more than any document", length));
+        return File.ReadAllBytes(path);
+    }
+
+    /// <summary>
+    /// One of the two files of the user's own: a file is tried; anything else at its path holds no document and
+    /// is set aside at once, so the next write can put the file there.
+    /// </summary>
+    private static bool TrySource(string path, string failure, TryLoad load, List<string> damaged, ref bool failed, out AppData? save)
+    {
+        save = null;
+        if (File.Exists(path))
+        {
+            if (load(path, out save))
+                return true;
+            Failed(failure, path, ref failed);
+            damaged.Add(path);
+            return false;
+        }
+
+        if (Path.Exists(path))
+        {
+            Log.Error(failure + path + " (not a file)");
+            SetAside(path);
+        }
+
+        return false;
+    }
+
+    private bool TryHistory(string history, ref bool failed, out AppData? save)
+    {
+        if (TryLoadHistorySave(history, out save))
+        {
+            Log.Warning("Loaded the history copy " + Path.GetFileName(history));
+            return true;
+        }
+
+        Failed("History failed ", history, ref failed);
+        return false;
+    }
+
+    /// <summary>
+    /// Temporary files of the safe writes that a crash left: the write they belonged to never replaced its target,
+    /// so they hold nothing the next start needs, and a dated history copy's would stay for ever.
+    /// </summary>
+    private static void ClearStaleTemporaryFiles()
+    {
+        foreach (var folder in new[] { PathResolver.SavesFolderPath, PathResolver.SavesHistoryFolderPath })
+        {
+            try
+            {
+                if (!Directory.Exists(folder))
+                    continue;
+                foreach (var temporary in Directory.GetFiles(folder, "*.tmp"))
+                    File.Delete(temporary);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("A stale temporary save file could not be removed: " + e.Message);
+            }
+        }
+    }
+
+    private delegate bool TryLoad(string path, out AppData? save);
 
     private static void Failed(string message, string path, ref bool failed)
     {
@@ -238,33 +295,40 @@ public sealed partial class AppDataLoader
         failed = true;
     }
 
-    private static AppData? NewerVersion()
-    {
-        Log.Info("Data True");
-        return null;
-    }
-
     /// <summary>
     /// The damaged main and backup files of a load that a later source won would be overwritten by the next write:
-    /// each is copied aside first, for inspection.
+    /// each is set aside first, for inspection.
     /// </summary>
     private static AppData Loaded(AppData? save, List<string> damaged)
     {
         foreach (var path in damaged)
-        {
-            try
-            {
-                var copy = path + DamagedSuffix + SaveClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-                if (!File.Exists(copy))
-                    FileUtils.SafeWriteBytes(copy, File.ReadAllBytes(path));
-                Log.Warning("Kept the damaged save copy as " + Path.GetFileName(copy));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("The damaged save copy could not be kept: " + e.Message);
-            }
-        }
-
+            SetAside(path);
         return save!;
+    }
+
+    /// <summary>
+    /// Moves what stands at a save path aside under a dated damaged name, byte for byte: a rename, which needs no
+    /// read permission and works for a folder as well as a file. A failure is only logged.
+    /// </summary>
+    public static bool SetAside(string path)
+    {
+        try
+        {
+            var stamp = path + DamagedSuffix + SaveClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var aside = stamp;
+            for (var n = 2; Path.Exists(aside); n++)
+                aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (Directory.Exists(path) && !File.Exists(path))
+                Directory.Move(path, aside);
+            else
+                File.Move(path, aside);
+            Log.Warning("Kept the damaged save copy as " + Path.GetFileName(aside));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The damaged save copy could not be kept: " + e.Message);
+            return false;
+        }
     }
 }

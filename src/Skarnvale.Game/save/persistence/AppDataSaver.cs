@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.GameStateTracker;
@@ -24,7 +25,10 @@ namespace SkarnvaleOnECS.SaveLoad;
 /// <item>an important change 2 s after the latest one, the sixth postponed one at once;</item>
 /// <item>a forced write at once (focus changes, quit, a change of user).</item>
 /// </list>
-/// A write that fails leaves the document marked, so the next loop tries again. Main thread only.
+/// Each step of a write goes on when an earlier one failed, and each step's failure is reported once, until it
+/// writes again. Anything that is not a file where a save file goes is set aside first, and a damaged history copy
+/// of the day too; a history copy holding a later document than the one written is left as it is. A write that
+/// fails leaves the document marked, so the next loop tries again. Main thread only.
 /// </summary>
 public sealed class AppDataSaver
 {
@@ -45,6 +49,7 @@ public sealed class AppDataSaver
     private DelayedUpdater _importantWrite;
     private bool _storeMissingLogged;
     private string? _oldSaveToMoveAside;
+    private readonly HashSet<string> _failingSteps = new(StringComparer.Ordinal);
 
     public AppDataSaver(ScriptBehaviour host, SavesProvider savesProvider, IRemoteStorageService remoteStorageService)
     {
@@ -109,20 +114,21 @@ public sealed class AppDataSaver
                 return;
             }
 
-            try
+            var serialized = Serialize(data);
+            var enciphered = Encipher(serialized);
+            var written = Step("main file", () =>
             {
-                SaveMain(main, data);
+                WriteFile(main, _utf8.GetBytes(serialized));
                 MoveOldSaveAside();
-                SaveBackup(backup, history, data);
-                RecordSave(data);
-                SaveToRemoteStorage();
-                LastWriteSucceeded = true;
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
+            });
+            written &= Step("backup", () => WriteFile(backup, enciphered));
+            if (Time.RealtimeSinceStartup > _writeTime + HistoryInterval)
+                written &= Step("history copy", () => WriteHistory(history, enciphered, data.LastChange));
+            written &= Step("journal entry", () => RecordSave(data));
+            written &= Step("upload", SaveToRemoteStorage);
+            LastWriteSucceeded = written;
+            if (!written)
                 _shouldBeSaved = true;
-            }
 
             _writeTime = Time.RealtimeSinceStartup;
         }
@@ -132,19 +138,20 @@ public sealed class AppDataSaver
         }
     }
 
-    public void SaveMain(string path, AppData data) => FileUtils.SafeWriteText(path, Serialize(data));
+    public void SaveMain(string path, AppData data) => WriteFile(path, _utf8.GetBytes(Serialize(data)));
 
+    /// <summary>The backup and, at most once a minute, the day's history copy, both of the same ciphertext.</summary>
     public void SaveBackup(string path, string historyPath, AppData data)
     {
-        var enciphered = Crypto.EncryptBytes(_utf8.GetBytes(Serialize(data)), _keys[2], _keys[0]);
-        FileUtils.SafeWriteBytes(path, enciphered);
+        ArgumentNullException.ThrowIfNull(data);
+        var enciphered = Encipher(Serialize(data));
+        WriteFile(path, enciphered);
         if (Time.RealtimeSinceStartup > _writeTime + HistoryInterval)
-            FileUtils.SafeWriteBytes(historyPath, enciphered);
+            WriteHistory(historyPath, enciphered, data.LastChange);
     }
 
     /// <summary>An enciphered copy of a document beside the history copies; a failure propagates.</summary>
-    public void SaveCopy(string path, AppData data) =>
-        FileUtils.SafeWriteBytes(path, Crypto.EncryptBytes(_utf8.GetBytes(Serialize(data)), _keys[2], _keys[0]));
+    public void SaveCopy(string path, AppData data) => WriteFile(path, Encipher(Serialize(data)));
 
     /// <summary>Starts the upload of a signed-in player's backup and returns at once; failures are only reported.</summary>
     public void SaveToRemoteStorage()
@@ -180,6 +187,74 @@ public sealed class AppDataSaver
         {
             CrashReporter.DefaultErrorHandler(e);
         }
+    }
+
+    private byte[] Encipher(string serialized) => Crypto.EncryptBytes(_utf8.GetBytes(serialized), _keys[2], _keys[0]);
+
+    /// <summary>
+    /// One step of a write in its own guard, so the later steps still run. A failure is logged the first time only;
+    /// the step's next success says it writes again.
+    /// </summary>
+    private bool Step(string name, Action step)
+    {
+        try
+        {
+            step();
+            if (_failingSteps.Remove(name))
+                Log.Info("The " + name + " is written again");
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (_failingSteps.Add(name))
+                Log.Exception(new IOException("The " + name + " can't be written; the other steps go on", e));
+            return false;
+        }
+    }
+
+    /// <summary>The safe write, after setting aside a folder (or anything not a file) that stands at the path.</summary>
+    private static void WriteFile(string path, byte[] content)
+    {
+        if (Path.Exists(path) && !File.Exists(path))
+            AppDataLoader.SetAside(path);
+        FileUtils.SafeWriteBytes(path, content);
+    }
+
+    /// <summary>
+    /// The day's history copy. One that holds a later document (another launch of the day wrote it, or this one
+    /// loaded an older source) stays; one that can't be read is set aside before it is replaced.
+    /// </summary>
+    private void WriteHistory(string path, byte[] enciphered, DateTimeOffset lastChange)
+    {
+        if (File.Exists(path))
+        {
+            DateTimeOffset? held;
+            try
+            {
+                held = HeldLastChange(path);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                held = null;
+            }
+
+            if (held == null)
+                AppDataLoader.SetAside(path);
+            else if (held > lastChange)
+                return;
+        }
+
+        WriteFile(path, enciphered);
+    }
+
+    /// <summary>The last change of the document an enciphered copy holds; none when it is no document.</summary>
+    private DateTimeOffset? HeldLastChange(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Length > AppDataLoader.MaxSaveFileBytes)
+            return null;
+        var document = AppDataLoader.ParseObject(Crypto.DecryptMsg(File.ReadAllBytes(path), _keys[2], _keys[0]));
+        return document["LastChange"] is JsonValue value ? value.Deserialize<DateTimeOffset>(JsonNodeUtils.Options) : null;
     }
 
     private IEnumerator SaveLoop()

@@ -8,8 +8,15 @@ namespace SkarnvaleOnECS.SaveLoad;
 public static class ImageLoader
 {
     /// <summary>
+    /// The most pixels a downloaded picture may decode to (64 MB of RGBA): far more than any picture the game shows,
+    /// far less than a crafted header may ask for.
+    /// </summary>
+    public const long MaxPixels = 4096L * 4096;
+
+    /// <summary>
     /// The texture of an image file, or none when the file is missing, can't be read or is not a picture. A file
-    /// that is there but doesn't decode is reported: it was downloaded as a picture and isn't one.
+    /// that is there but doesn't decode, or whose header asks for more than <see cref="MaxPixels"/>, is reported:
+    /// it was downloaded as a picture and isn't one the game can show.
     /// </summary>
     public static Texture2D? LoadFromFile(string fullPath)
     {
@@ -23,13 +30,17 @@ public static class ImageLoader
             return null;
         }
 
+        var name = Path.GetFileName(fullPath);
         try
         {
-            return Texture2D.Decode(bytes, Path.GetFileName(fullPath));
+            // The size is checked before decoding: the decoder would reserve the whole picture's memory first.
+            if (Texture2D.ReadSize(bytes) is { } size && (long)size.Width * size.Height > MaxPixels)
+                throw new InvalidDataException($"The image '{name}' is {size.Width} x {size.Height}, more than a picture may be.");
+            return Texture2D.Decode(bytes, name);
         }
-        catch (InvalidDataException e)
+        catch (Exception e)
         {
-            CrashReporter.DefaultErrorHandler(e);
+            CrashReporter.DefaultErrorHandler(e as InvalidDataException ?? new InvalidDataException($"The image '{name}' could not be decoded.", e));
             return null;
         }
     }

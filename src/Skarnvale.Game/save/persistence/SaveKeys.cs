@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skarnvale.Engine;
@@ -22,21 +23,42 @@ public static class SaveKeys
 
     public static byte[] Iv => Keys[0];
 
-    private static CipherSeeds ReadSeeds()
+    private static CipherSeeds ReadSeeds() => ReadSeeds(Path.Combine(Application.PersistentDataPath, SettingsFileName));
+
+    /// <summary>
+    /// The seeds of a settings file. A file that is not a JSON object, or whose section is malformed, must not stop
+    /// the game: it is moved aside as a damaged copy (kept for the player or support to mend) and the defaults are
+    /// used, with a warning that names the file, never its content.
+    /// </summary>
+    internal static CipherSeeds ReadSeeds(string path)
     {
-        var path = Path.Combine(Application.PersistentDataPath, SettingsFileName);
         if (!File.Exists(path))
             return CipherSeeds.Default;
-        JsonObject? settings;
         try
         {
-            settings = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            var settings = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+                ?? throw new FormatException("it does not hold a JSON object");
+            return CipherSeeds.FromSettings(settings);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
-            throw new FormatException("The settings file " + SettingsFileName + " is not valid JSON: " + e.Message, e);
-        }
+            var aside = path + AppDataLoader.DamagedSuffix + SaveClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                Log.Warning("The settings file " + SettingsFileName + " can't be used (" + Reason(e) + "); it was kept as "
+                    + Path.GetFileName(aside) + " and the default settings are used");
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("The settings file " + SettingsFileName + " can't be used (" + Reason(e) + ") nor set aside ("
+                    + move.Message + "); the default settings are used");
+            }
 
-        return CipherSeeds.FromSettings(settings ?? throw new FormatException("The settings file " + SettingsFileName + " must hold a JSON object"));
+            return CipherSeeds.Default;
+        }
     }
+
+    // A parse error quotes the text around the fault, which could be a seed: only the kind of fault is told.
+    private static string Reason(Exception e) => e is JsonException ? "not valid JSON" : e.Message;
 }

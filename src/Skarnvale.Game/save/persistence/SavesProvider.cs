@@ -83,7 +83,7 @@ public sealed partial class SavesProvider
 
         try
         {
-            var id = await _gameServices.LogInAsync();
+            var id = await SignInToPlatform();
             await ChangeUser(new AppUser(id, true));
             if (_data == null)
                 throw new InvalidOperationException("Data failed to load. Panic");
@@ -105,6 +105,22 @@ public sealed partial class SavesProvider
         ObserveApplication();
         _appDataSaver.StartSaveLoop();
         return true;
+    }
+
+    /// <summary>
+    /// The platform player's id. A platform that never answers must not hold the start-up: after the call time-out
+    /// the sign-in counts as failed and the game goes on as the local user.
+    /// </summary>
+    private async Task<string> SignInToPlatform()
+    {
+        try
+        {
+            return await OutsideCall.Await(_gameServices.LogInAsync(), "The platform sign-in");
+        }
+        catch (TimeoutException e)
+        {
+            throw new LogInException(e.Message);
+        }
     }
 
     /// <summary>An ordinary change: written with the next loop write, committed with the next cloud tick.</summary>

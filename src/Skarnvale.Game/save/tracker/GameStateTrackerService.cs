@@ -24,11 +24,18 @@ public sealed partial class GameStateTrackerService
     public const float EmptyQueuePoll = 30f;
     public const float RetryDelay = 60f;
 
+    /// <summary>
+    /// The most entries kept waiting, in the queue and as files from earlier launches each: while uploads fail
+    /// (or nobody signs in) every write adds a copy of the whole document, so the oldest give way to the newest.
+    /// </summary>
+    public const int MaxKeptEntries = 100;
+
     private readonly IRemoteStorageService _remoteStorage;
     private readonly IAuthService _authService;
     private readonly IRemoteConfigService _configService;
     private SafeRoutine _publishLoop;
     private List<StateEntry> _entries = [];
+    private bool _droppedLogged;
 
     [Dependency]
     public GameStateTrackerService(IRemoteStorageService remoteStorage, IAuthService auth, AlwaysAliveHost host, IRemoteConfigService remoteConfig)
@@ -53,10 +60,17 @@ public sealed partial class GameStateTrackerService
     {
         FileUtils.CreateFoldersByFolderPath(PathResolver.GameStateTrackingFolderPath);
         var result = new List<StateEntry>();
-        foreach (var file in Directory.GetFiles(PathResolver.GameStateTrackingFolderPath, "*.t"))
+        var files = Directory.GetFiles(PathResolver.GameStateTrackingFolderPath, "*.t")
+            .Where(file => !file.EndsWith("tmp", StringComparison.Ordinal) && file.EndsWith(".t", StringComparison.Ordinal))
+            .OrderByDescending(File.GetLastWriteTimeUtc)
+            .ThenByDescending(file => file, StringComparer.Ordinal)
+            .ToArray();
+        foreach (var stale in files.Skip(MaxKeptEntries))
+            TryDelete(stale);
+        if (files.Length > MaxKeptEntries)
+            Log.Warning("Dropped " + (files.Length - MaxKeptEntries) + " of the oldest tracking entries kept on the device");
+        foreach (var file in files.Take(MaxKeptEntries).Reverse())
         {
-            if (file.EndsWith("tmp", StringComparison.Ordinal) || !file.EndsWith(".t", StringComparison.Ordinal))
-                continue;
             try
             {
                 var text = await File.ReadAllTextAsync(file);
@@ -90,6 +104,13 @@ public sealed partial class GameStateTrackerService
         }
 
         _entries.Add(entry);
+        if (_entries.Count <= MaxKeptEntries)
+            return;
+        if (!_droppedLogged)
+            Log.Warning("The tracking queue is full; the oldest entries give way to the newest");
+        _droppedLogged = true;
+        while (_entries.Count > MaxKeptEntries)
+            RemoveEntry(_entries[0]);
     }
 
     public static void SaveToDrive(StateEntry entry)

@@ -352,7 +352,7 @@ public sealed class CloudDataSynchronizerTests : CloudFixture
     }
 
     [Fact]
-    public void Another_account_s_values_come_in_through_the_merge_and_nothing_is_deleted()
+    public void Another_account_s_values_never_reach_this_player_and_nothing_of_this_player_s_is_written_under_it()
     {
         var device = Launch("A");
         device.Platform.KeyValueStore.Poll();
@@ -361,10 +361,15 @@ public sealed class CloudDataSynchronizerTests : CloudFixture
         OtherDevicesStore("second-player").SetInt("ChalksAmount", 7000);
 
         device.Platform.KeyValueStore.SwitchAccount("second-player");
+        OtherDevicesStore("second-player").SetInt("ChalksAmount", 8000);
+        device.Platform.KeyValueStore.Poll();
+        device.Data.AddChalks(5);
+        device.Provider.ForceSave();
 
-        Assert.Equal(7000, device.Data.ChalksAmount);
+        Assert.Equal(1005, device.Data.ChalksAmount);
+        Assert.False(OtherDevicesStore("second-player").HasKey("OpenedHeroes"));
+        Assert.Equal(8000, OtherDevicesStore("second-player").GetInt("ChalksAmount"));
         Assert.True(OtherDevicesStore().HasKey("ChalksAmount"));
-        Assert.True(OtherDevicesStore("second-player").HasKey("OpenedHeroes"));
     }
 
     [Fact]

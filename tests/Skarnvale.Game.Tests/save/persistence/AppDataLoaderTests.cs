@@ -17,8 +17,9 @@ public sealed class AppDataLoaderTests : PersistenceFixture
     private const int Corrupted = -1;
 
     /// <summary>
-    /// Sources: m main, b backup, o first-edition save, h newest history copy, g older history copy; a letter in
-    /// upper case is a damaged file. The answer: whose document loads, or the corrupted-data path.
+    /// Sources: m main, b backup, o first-edition save (written an hour ago), h newest history copy (now), g older
+    /// history copy (a day ago); a letter in upper case is a damaged file. The answer: whose document loads, or the
+    /// corrupted-data path.
     /// </summary>
     public static TheoryData<string, int> Sources => new()
     {
@@ -27,7 +28,9 @@ public sealed class AppDataLoaderTests : PersistenceFixture
         { "mbohg", Main },
         { "Mb", Backup },
         { "MBo", Old },
-        { "MBoh", Old },
+        { "MBoh", History },
+        { "MBog", Old },
+        { "MBOg", OlderHistory },
         { "MBOh", History },
         { "MBhg", History },
         { "MBHg", OlderHistory },
@@ -60,6 +63,8 @@ public sealed class AppDataLoaderTests : PersistenceFixture
             }
         }
 
+        if (File.Exists(PathResolver.OldSaveFilePath()))
+            File.SetLastWriteTimeUtc(PathResolver.OldSaveFilePath(), DateTime.UtcNow.AddHours(-1));
         if (File.Exists(history))
             File.SetLastWriteTimeUtc(history, DateTime.UtcNow);
         if (File.Exists(olderHistory))
@@ -96,17 +101,118 @@ public sealed class AppDataLoaderTests : PersistenceFixture
 
     [Theory]
     [InlineData(3)]
+    [InlineData(99)]
     [InlineData(int.MaxValue)]
-    public void A_document_newer_than_the_game_takes_the_corrupted_path_even_with_a_good_backup(int version)
+    public void A_main_file_of_a_newer_version_still_loads_as_the_latest_version(int version)
     {
         var newer = JsonNode.Parse(DocumentJson(Main))!.AsObject();
         newer["AssetVersion"] = version;
         Write(MainPath(LocalKey), newer.ToJsonString());
         Write(BackupPath(LocalKey), Enciphered(DocumentJson(Backup)));
-        var before = Files();
 
-        Assert.Null(Loader.Load(AppUser.Local));
-        Assert.Equal(before, Files());
+        var data = Loader.Load(AppUser.Local)!;
+
+        Assert.Equal(Main, data.ChalksAmount);
+        Assert.Equal(2, data.AssetVersion);
+    }
+
+    [Fact]
+    public void A_newer_main_file_that_can_t_be_read_is_kept_aside_byte_for_byte_and_the_backup_loads()
+    {
+        var newer = JsonNode.Parse(DocumentJson(Main))!.AsObject();
+        newer["AssetVersion"] = 99;
+        newer["ChalksAmount"] = "lots";
+        Write(MainPath(LocalKey), newer.ToJsonString());
+        var bytes = File.ReadAllBytes(MainPath(LocalKey));
+        Write(BackupPath(LocalKey), Enciphered(DocumentJson(Backup)));
+
+        Assert.Equal(Backup, Loader.Load(AppUser.Local)!.ChalksAmount);
+
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(PathResolver.SavesFolderPath, "*" + AppDataLoader.DamagedSuffix + "*"))));
+        Assert.False(File.Exists(MainPath(LocalKey)));
+    }
+
+    /// <summary>What stands at the main path: a folder with a file in it, or a link to nothing (a file that can't be read).</summary>
+    [Theory]
+    [InlineData("folder", true, Backup)]
+    [InlineData("folder", false, New)]
+    [InlineData("dangling link", true, Backup)]
+    public void What_can_t_be_read_at_the_main_path_is_set_aside_and_the_next_source_loads(string what, bool backup, int expected)
+    {
+        var main = MainPath(LocalKey);
+        Directory.CreateDirectory(PathResolver.SavesFolderPath);
+        if (what == "folder")
+            Write(Path.Combine(main, "inside"), "kept");
+        else
+            File.CreateSymbolicLink(main, Path.Combine(PathResolver.SavesFolderPath, "gone"));
+        if (backup)
+            Write(BackupPath(LocalKey), Enciphered(DocumentJson(Backup)));
+
+        Assert.Equal(expected, Loader.Load(AppUser.Local)!.ChalksAmount);
+
+        Assert.False(Path.Exists(main));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(PathResolver.SavesFolderPath, "*" + AppDataLoader.DamagedSuffix + "*"));
+        if (what == "folder")
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+        else
+            Assert.NotNull(new FileInfo(aside).LinkTarget);
+        Assert.Contains(Logs.Errors, e => e.Message.StartsWith("Main failed " + main, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Temporary_files_a_crash_left_in_the_save_folders_are_cleared_at_the_load()
+    {
+        var stale = new[]
+        {
+            MainPath(LocalKey) + ".tmp",
+            Path.Combine(PathResolver.SavesHistoryFolderPath, LocalKey + "_20_3_2024.h.tmp"),
+        };
+        foreach (var path in stale)
+            Write(path, [1, 2, 3]);
+        Write(MainPath(LocalKey), DocumentJson(Main));
+
+        Assert.Equal(Main, Loader.Load(AppUser.Local)!.ChalksAmount);
+
+        Assert.All(stale, path => Assert.False(File.Exists(path)));
+    }
+
+    [Fact]
+    public void A_save_file_larger_than_any_document_is_refused_unread_and_kept_aside()
+    {
+        var json = DocumentJson(Main);
+        Write(MainPath(LocalKey), json[..^1] + new string(' ', (int)AppDataLoader.MaxSaveFileBytes) + "}");
+        Write(BackupPath(LocalKey), Enciphered(DocumentJson(Backup)));
+
+        Assert.Equal(Backup, Loader.Load(AppUser.Local)!.ChalksAmount);
+
+        Assert.Single(Directory.GetFiles(PathResolver.SavesFolderPath, "*" + AppDataLoader.DamagedSuffix + "*"));
+        Assert.Contains(Logs.Errors, e => e.Exception is InvalidDataException { InnerException.Message: var m } && m.Contains("more than any document"));
+    }
+
+    [Fact]
+    public void A_record_text_longer_than_the_game_writes_is_cut_when_the_document_is_read()
+    {
+        var document = JsonNode.Parse(DocumentJson(Main))!.AsObject();
+        document["OpenRecords"] = new JsonArray(new JsonObject
+        {
+            ["Id"] = DefaultHero.ToString(),
+            ["Type"] = "Hero",
+            ["Source"] = new string('s', 100_000),
+            ["GetTime"] = "2024-03-21T14:05:09+02:00",
+        });
+        document["GiftRewardRecords"] = new JsonArray(new JsonObject
+        {
+            ["Reward"] = new string('r', 5_000),
+            ["Information"] = "gift",
+            ["GetTime"] = "2024-03-21T14:05:09+02:00",
+        });
+        Write(MainPath(LocalKey), document.ToJsonString());
+
+        var data = Loader.Load(AppUser.Local)!;
+
+        Assert.Equal(("Hero", AppData.MaxRecordText), (data.OpenRecords[0].Type, data.OpenRecords[0].Source.Length));
+        Assert.Equal(("gift", AppData.MaxRecordText), (data.GiftRewardRecords[0].Information, data.GiftRewardRecords[0].Reward.Length));
+        Assert.True(data.CheckIntegrity());
     }
 
     [Theory]

@@ -22,6 +22,17 @@ public sealed class AppDataSaverTests : PersistenceFixture
 
     private string HistoryFolder => PathResolver.SavesHistoryFolderPath;
 
+    /// <summary>A provider of its own, started for a player the platform signs in.</summary>
+    private SavesProvider StartedAs(string playerId)
+    {
+        PlatformSignsIn(playerId);
+        Auth.NextPlayerId = playerId;
+        var provider = NewProvider();
+        Initialize(provider);
+        provider.StopObservingApplication();
+        return provider;
+    }
+
     [Fact]
     public void Ordinary_requests_every_ten_seconds_write_nothing_until_fifteen_seconds_after_the_last()
     {
@@ -129,6 +140,95 @@ public sealed class AppDataSaverTests : PersistenceFixture
         Assert.Equal(_provider.Data.ChalksAmount, ReadMain(LocalKey).ChalksAmount);
     }
 
+    [Theory]
+    [InlineData("main")]
+    [InlineData("backup")]
+    public void A_folder_where_a_save_file_goes_is_set_aside_and_every_step_of_the_write_still_happens(string which)
+    {
+        var tracker = RegisterTracker();
+        Saver.ForceWrite();
+        var target = which == "main" ? Main : BackupPath(LocalKey);
+        File.Delete(target);
+        Write(Path.Combine(target, "inside"), "kept");
+        Step(61);
+        _provider.Data.AddChalks(5);
+
+        Saver.ForceWrite();
+
+        Assert.True(Saver.LastWriteSucceeded);
+        Assert.Equal(_provider.Data.ChalksAmount, ReadMain(LocalKey).ChalksAmount);
+        Assert.Equal(_provider.Data.ChalksAmount, ReadEnciphered(BackupPath(LocalKey)).ChalksAmount);
+        Assert.Equal(_provider.Data.ChalksAmount, ReadEnciphered(Path.Combine(HistoryFolder, LocalKey + "_21_3_2024.h")).ChalksAmount);
+        Assert.Equal(2, tracker.Entries.Count(e => e.Type == "Save"));
+        var aside = Assert.Single(Directory.GetDirectories(PathResolver.SavesFolderPath, "*" + AppDataLoader.DamagedSuffix + "*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+    }
+
+    [Fact]
+    public void A_main_file_that_keeps_failing_is_reported_once_and_the_later_steps_still_write()
+    {
+        var provider = StartedAs("player-4");
+        var key = PathResolver.UserFileName(provider.User);
+        Directory.CreateDirectory(MainPath(key) + ".tmp");
+        var tracker = RegisterTracker();
+
+        for (var i = 0; i < 3; i++)
+        {
+            provider.Data.AddChalks(5);
+            Step(61);
+            var entries = tracker.Entries.Count;
+            provider.Saver.ForceWrite();
+            Assert.False(provider.Saver.LastWriteSucceeded);
+            Assert.Equal(provider.Data.ChalksAmount, ReadEnciphered(BackupPath(key)).ChalksAmount);
+            Assert.Equal(provider.Data.ChalksAmount, Storage.Uploads.Last().Chalks);
+            Assert.Equal("Save", tracker.Entries.Skip(entries).Single().Type);
+        }
+
+        Assert.Single(Logs.Errors, e => e.Message.Contains("main file can't be written", StringComparison.Ordinal)
+            || (e.Exception?.Message.Contains("main file can't be written", StringComparison.Ordinal) ?? false));
+
+        Directory.Delete(MainPath(key) + ".tmp");
+        provider.Saver.ForceWrite();
+        Assert.True(provider.Saver.LastWriteSucceeded);
+        Assert.Equal(provider.Data.ChalksAmount, ReadMain(key).ChalksAmount);
+    }
+
+    [Fact]
+    public void A_damaged_history_copy_of_the_day_is_set_aside_before_the_next_history_write()
+    {
+        var history = Path.Combine(HistoryFolder, LocalKey + "_21_3_2024.h");
+        Saver.ForceWrite();
+        Write(history, [1, 2, 3]);
+        Step(61);
+
+        Saver.ForceWrite();
+
+        Assert.Equal(_provider.Data.ChalksAmount, ReadEnciphered(history).ChalksAmount);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(HistoryFolder, "*" + AppDataLoader.DamagedSuffix + "*"))));
+    }
+
+    [Fact]
+    public void A_history_copy_is_never_replaced_by_a_document_older_than_the_one_it_holds()
+    {
+        var history = Path.Combine(HistoryFolder, LocalKey + "_21_3_2024.h");
+        var later = NewDocument();
+        later.ChalksAmount = 4444;
+        later.LastChange = Now + TimeSpan.FromHours(1);
+        later.UpdateHash();
+        Saver.ForceWrite();
+        Write(history, Enciphered(AppDataSaver.Serialize(later)));
+        Step(61);
+
+        Saver.ForceWrite();
+        Assert.Equal(4444, ReadEnciphered(history).ChalksAmount);
+
+        Clock.Advance(TimeSpan.FromHours(2));
+        _provider.Data.AddChalks(5);
+        Step(65);
+        Saver.ForceWrite();
+        Assert.Equal(_provider.Data.ChalksAmount, ReadEnciphered(history).ChalksAmount);
+    }
+
     [Fact]
     public void A_document_that_fails_its_integrity_check_is_never_written_and_the_report_leaves_it_out()
     {
@@ -147,11 +247,7 @@ public sealed class AppDataSaverTests : PersistenceFixture
     [Fact]
     public void The_backup_of_a_signed_in_player_is_uploaded_and_a_missing_store_is_logged_once()
     {
-        PlatformSignsIn("player-1");
-        Auth.NextPlayerId = "player-1";
-        var provider = NewProvider();
-        Initialize(provider);
-        provider.StopObservingApplication();
+        var provider = StartedAs("player-1");
         provider.Saver.ForceWrite();
         Assert.Equal(("player-1", provider.Data.ChalksAmount), Storage.Uploads.Last());
 

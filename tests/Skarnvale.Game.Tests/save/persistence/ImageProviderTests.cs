@@ -75,4 +75,16 @@ public sealed class ImageProviderTests : SaveFixture
         Assert.Equal(0, _provider.CachedCount);
         Assert.Null(ImageLoader.LoadFromFile(PathResolver.GetCacheFilePath(_key, null)));
     }
+
+    [Theory]
+    [InlineData(65535, 65535)]
+    [InlineData(4097, 4096)]
+    public void A_picture_whose_header_asks_for_too_many_pixels_is_an_undecodable_picture(int width, int height)
+    {
+        Cache.CacheFile(TestPictures.Download(TestPictures.Tga(width, height, pixels: false)), _key, "h1", null);
+
+        Assert.Null(_provider.LoadSprite(_key));
+        Assert.Equal(0, _provider.CachedCount);
+        Assert.Single(Logs.Errors, entry => entry.Exception is InvalidDataException);
+    }
 }

@@ -32,6 +32,29 @@ public sealed class SavesProviderTests : PersistenceFixture
     }
 
     [Fact]
+    public void A_platform_sign_in_that_never_answers_goes_on_as_the_local_user_after_the_call_time_out()
+    {
+        PlatformSignsIn("player-1");
+        Runtime.Online.CallTimeout = TimeSpan.FromSeconds(2);
+        Faults.Next(LocalGameServices.SignInOperation, FaultStep.Never);
+        var provider = NewProvider();
+        provider.DataChanged += (_, reason) => _reasons.Add(reason);
+
+        Task<bool>? start = null;
+        MainThread.Post(() => start = provider.Initialize());
+        Step(1.9);
+        Assert.NotNull(start);
+        Assert.False(start.IsCompleted);
+        Step(0.2);
+
+        Assert.True(start.IsCompletedSuccessfully);
+        Assert.Same(AppUser.Local, provider.User);
+        Assert.Equal([UpdateReason.UserChanged], _reasons);
+        Assert.Contains(Logs.Errors, e => e.Exception is LogInException { Message: var m } && m.Contains("did not answer"));
+        provider.StopObservingApplication();
+    }
+
+    [Fact]
     public void A_signed_in_player_gets_their_own_document_and_the_local_one_stays_as_it_was()
     {
         var player = PathResolver.UserFileName(new AppUser("player-7", true));

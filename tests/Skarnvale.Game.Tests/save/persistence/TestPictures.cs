@@ -3,9 +3,10 @@ namespace Skarnvale.Game.Tests.Save.Persistence;
 /// <summary>Small uncompressed TGA pictures of one colour, which the engine's decoder reads like any download.</summary>
 internal static class TestPictures
 {
-    public static byte[] Tga(int width, int height)
+    /// <summary>A picture of this size; without <paramref name="pixels"/> only its header, which claims the size.</summary>
+    public static byte[] Tga(int width, int height, bool pixels = true)
     {
-        var bytes = new byte[18 + (width * height * 4)];
+        var bytes = new byte[18 + (pixels ? width * height * 4 : 0)];
         bytes[2] = 2;
         bytes[12] = (byte)width;
         bytes[13] = (byte)(width >> 8);

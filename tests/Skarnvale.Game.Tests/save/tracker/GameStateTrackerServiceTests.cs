@@ -2,7 +2,11 @@ using System.Text.Json.Nodes;
 using Skarnvale.Game.Tests.Save.Persistence;
 using SkarnvaleOnECS.GameStateTracker;
 using SkarnvaleOnECS.GameStateTracker.Entries;
+using Quillmoss.CompositeRoot;
+using Skarnvale.Engine;
+using Skarnvale.Platform;
 using SkarnvaleOnECS.SaveLoad;
+using SkarnvaleOnECS.Wrappers.RemoteStorage;
 
 namespace Skarnvale.Game.Tests.Save.Tracker;
 
@@ -90,32 +94,91 @@ public sealed class GameStateTrackerServiceTests : PersistenceFixture
     public void The_loop_uploads_oldest_first_retries_a_rejected_entry_after_a_minute_and_polls_an_empty_queue()
     {
         Auth.SignInAs("account-1", "player-1");
-        var tracker = RegisterTracker();
+        var (tracker, store) = TrackerOnTheLocalStore();
         var first = StateEntry.Construct("First", NewDocument(), new ChalkChangeEntry { Before = 1, After = 2 });
         var second = StateEntry.Construct("Second", NewDocument(), new ChalkChangeEntry());
         tracker.RecordEntry(first);
         tracker.RecordEntry(second);
-        Storage.Failure = new IOException("offline");
+        Faults.Next(LocalDocumentStore.CommitOperation, FaultStep.Throw("offline"));
 
         tracker.StartPublishLoop();
         Step(0.1);
         Assert.Equal(2, tracker.Entries.Count);
-        Storage.Failure = null;
         Step(59);
-        Assert.Empty(Storage.Batches);
+        Assert.Empty(Uploaded(store));
         Step(1.1);
 
-        Assert.Equal(["Saves/account-1/Log/" + first.Name, "Saves/account-1/Log/" + second.Name],
-            Storage.Batches.Select(b => Assert.Single(b).Path.Path));
+        Assert.Equal(["Saves/account-1/Log/" + first.Name, "Saves/account-1/Log/" + second.Name], Uploaded(store));
         Assert.Empty(tracker.Entries);
         Assert.Empty(Directory.GetFiles(Folder));
 
         var late = StateEntry.Construct("Late", NewDocument(), new ChalkChangeEntry());
         tracker.RecordEntry(late);
         Step(31);
-        Assert.Equal(3, Storage.Batches.Count);
+        Assert.Equal(3, Uploaded(store).Count);
         Assert.Contains(Logs.Errors, e => e.Exception?.Message == "Failed to publish tracking entry");
     }
+
+    [Fact]
+    public void Every_entry_the_game_records_is_taken_by_the_local_document_store_with_its_dates_maps_and_lists()
+    {
+        Auth.SignInAs("account-1", "player-1");
+        var (tracker, store) = TrackerOnTheLocalStore();
+        var data = NewDocument();
+        var document = JsonNode.Parse(AppDataSaver.Serialize(data))!.AsObject();
+        tracker.RecordEntry(StateEntry.Construct("Save", data, DataSnapshotEntry.Of(data, DataSnapshotEntry.Save)));
+        tracker.RecordEntry(StateEntry.Construct("Sync", data, new CloudSyncEntry { Local = document, Cloud = Obj("{\"a\":[1,{\"b\":null}]}"), Synced = document }));
+        tracker.RecordEntry(StateEntry.Construct("ChalkChange", data, new ChalkChangeEntry { Before = 5, After = 9, Source = "EndGame" }));
+        tracker.RecordEntry(StateEntry.Construct("HashMismatchC", data, new HashMismatchEntry { ExpectedPlain = "abc", ActualPlain = "abd", ActualData = "{}" }));
+
+        tracker.StartPublishLoop();
+        Step(0.1);
+
+        Assert.Empty(tracker.Entries);
+        Assert.Equal(4, Uploaded(store).Count);
+        Assert.DoesNotContain(Logs.Errors, e => e.Exception?.Message == "Failed to publish tracking entry");
+        var save = store.ListUnder("Saves/account-1/Log").Single(d => d.Fields["Type"] is "Save").Fields;
+        Assert.Equal(Now, save["ConstructTime"]);
+        var payload = Assert.IsType<Dictionary<string, object?>>(save["Payload"]);
+        var saved = Assert.IsType<Dictionary<string, object?>>(payload["Data"]);
+        Assert.Equal((long)data.ChalksAmount, saved["ChalksAmount"]);
+        Assert.IsType<List<object?>>(saved["OpenedHeroes"]);
+    }
+
+    [Fact]
+    public async Task Entries_that_can_t_be_uploaded_pile_up_to_a_bound_and_the_oldest_give_way()
+    {
+        var tracker = RegisterTracker();
+        var entries = Enumerable.Range(0, GameStateTrackerService.MaxKeptEntries + 3)
+            .Select(i => StateEntry.Construct("Save" + i, NewDocument(), new ChalkChangeEntry()))
+            .ToList();
+        entries.ForEach(tracker.RecordEntry);
+
+        Assert.Equal(entries.Skip(3), tracker.Entries);
+        Assert.Equal(GameStateTrackerService.MaxKeptEntries, Directory.GetFiles(Folder, "*.t").Length);
+        Assert.False(File.Exists(PathResolver.GetGameTrackingStateFilePath(entries[0].Name)));
+
+        Write(Path.Combine(Folder, "Extra_1.t"), entries[0].ToJson().ToJsonString());
+        File.SetLastWriteTimeUtc(Path.Combine(Folder, "Extra_1.t"), DateTime.UtcNow.AddDays(-1));
+        Assert.Equal(GameStateTrackerService.MaxKeptEntries, (await GameStateTrackerService.LoadEntries()).Count);
+        Assert.False(File.Exists(Path.Combine(Folder, "Extra_1.t")));
+    }
+
+    /// <summary>A tracker that uploads through the real document store over the local stand-in's database.</summary>
+    private (GameStateTrackerService Tracker, LocalDocumentStore Store) TrackerOnTheLocalStore()
+    {
+        var store = new LocalDocumentStore(Path.Combine(Application.PersistentDataPath, "platform"), Faults);
+        Runtime.Online.Documents = store;
+        Config.Config.StateTracking = true;
+        var tracker = new GameStateTrackerService(new RemoteStorageServiceBackend(Context.Global), Auth, Host, Config);
+        Context.Global.Register(tracker);
+        return (tracker, store);
+    }
+
+    private static List<string> Uploaded(LocalDocumentStore store) =>
+        Directory.Exists(Path.GetDirectoryName(store.FilePath)) && File.Exists(store.FilePath)
+            ? store.ListUnder("Saves/account-1/Log").Select(d => d.Path).ToList()
+            : [];
 
     [Fact]
     public void The_uploaded_fields_carry_no_name_number_or_type_tag_and_use_plain_values()
