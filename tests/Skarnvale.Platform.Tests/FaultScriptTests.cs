@@ -34,7 +34,8 @@ public sealed class FaultScriptTests
         var answeredOn = await script.Run("op", () => Environment.CurrentManagedThreadId);
 
         Assert.NotEqual(caller, answeredOn);
-        Assert.Equal(0, script.WorkersRunning);
+        // The worker counts itself done just after it hands over the answer.
+        Assert.True(SpinWait.SpinUntil(() => script.WorkersRunning == 0, TimeSpan.FromSeconds(30)), "the worker never counted itself done");
     }
 
     [Fact]
