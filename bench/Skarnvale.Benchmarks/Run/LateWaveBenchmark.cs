@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
@@ -30,7 +29,10 @@ namespace Skarnvale.Benchmarks.Run;
 [ShortRunJob]
 public class LateWaveBenchmark
 {
-    public const int Crowd = 1000;
+    public const int DefaultCrowd = 1000;
+
+    /// <summary>The live enemies the spawner is held at (the profile's scaling runs set it before the setup).</summary>
+    public int Crowd { get; init; } = DefaultCrowd;
 
     /// <summary>
     /// The hero's six strongest skills (by damage times amount over cooldown at the top of their level-up tables),
@@ -180,9 +182,9 @@ public class LateWaveBenchmark
     /// Times each run system and the physics step over <paramref name="frames"/> frames after the setup's warm-up
     /// and prints the median frame, the shares and the bytes allocated per frame.
     /// </summary>
-    public static void Profile(int frames)
+    public static void Profile(int frames, int crowd)
     {
-        var bench = new LateWaveBenchmark();
+        var bench = new LateWaveBenchmark { Crowd = crowd };
         bench.Setup();
         var systems = FindSystems(bench);
         var runs = systems.GetRunSystems();
@@ -201,24 +203,36 @@ public class LateWaveBenchmark
         var bullets = 0;
         using var sampler = new AllocationSampler();
         sampler.Counting = true;
+        var diedBefore = bench.Manager.Statistics.DiedEnemies;
+        var bulletSamples = 0L;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadCpuClock.Nanoseconds();
             bench.Frame();
-            frameTicks[i] = Stopwatch.GetTimestamp() - start;
+            frameTicks[i] = ThreadCpuClock.Nanoseconds() - start;
+            if (i % 60 == 0)
+            {
+                // Counting is the benchmark's own work: its bytes are not the frame's.
+                sampler.Counting = false;
+                var counting = GC.GetAllocatedBytesForCurrentThread();
+                bulletSamples += CountBullets(bench);
+                before += GC.GetAllocatedBytesForCurrentThread() - counting;
+                sampler.Counting = true;
+            }
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         sampler.Counting = false;
         bullets = CountBullets(bench);
+        var kills = bench.Manager.Statistics.DiedEnemies - diedBefore;
         Array.Sort(frameTicks);
-        var ms = 1000.0 / Stopwatch.Frequency;
+        const double ms = 1e-6;
         var median = frameTicks[frames / 2] * ms;
         var mean = frameTicks.Sum() * ms / frames;
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "live enemies {0}, live bullets {1}, kills {2}, frames {3}", bench.Manager.State!.AliveEnemies, bullets, bench.Manager.Statistics.DiedEnemies, frames));
-        Console.WriteLine(string.Format(inv, "frame median {0:F3} ms, mean {1:F3} ms, allocated {2:F1} B/frame", median, mean, allocated / (double)frames));
+        Console.WriteLine(string.Format(inv, "live enemies {0}, live shooter bullets {1} (mean {2:F0}), kills {3:F2} a frame, frames {4}", bench.Manager.State!.AliveEnemies, bullets, bulletSamples / (double)((frames + 59) / 60), kills / (double)frames, frames));
+        Console.WriteLine(string.Format(inv, "main-thread CPU per frame: median {0:F3} ms, mean {1:F3} ms; allocated {2:F1} B/frame; managed heap {3:F0} MB, process peak {4:F0} MB", median, mean, allocated / (double)frames, GC.GetTotalMemory(false) / 1048576.0, System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} | {3,8} |", "part", "ms/frame", "share", "B/frame"));
         var total = frameTicks.Sum();
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total, physics.Bytes / (double)frames));
@@ -259,9 +273,9 @@ public class LateWaveBenchmark
         public void Run()
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadCpuClock.Nanoseconds();
             inner.Run();
-            Ticks += Stopwatch.GetTimestamp() - start;
+            Ticks += ThreadCpuClock.Nanoseconds() - start;
             Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }
@@ -274,18 +288,18 @@ public class LateWaveBenchmark
         public void Step(float deltaSeconds)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadCpuClock.Nanoseconds();
             inner.Step(deltaSeconds);
-            Ticks += Stopwatch.GetTimestamp() - start;
+            Ticks += ThreadCpuClock.Nanoseconds() - start;
             Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
 
         public void DispatchContacts()
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadCpuClock.Nanoseconds();
             inner.DispatchContacts();
-            Ticks += Stopwatch.GetTimestamp() - start;
+            Ticks += ThreadCpuClock.Nanoseconds() - start;
             Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }
