@@ -204,6 +204,8 @@ public class LateWaveBenchmark
         using var sampler = new AllocationSampler();
         sampler.Counting = true;
         var diedBefore = bench.Manager.Statistics.DiedEnemies;
+        var sortsBefore = bench.Runtime.Lifecycle.FullSorts;
+        var createdBefore = bench.PooledObjectsMade();
         var bulletSamples = 0L;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
@@ -225,6 +227,8 @@ public class LateWaveBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         sampler.Counting = false;
         bullets = CountBullets(bench);
+        var sorts = bench.Runtime.Lifecycle.FullSorts - sortsBefore;
+        var created = bench.PooledObjectsMade() - createdBefore;
         var kills = bench.Manager.Statistics.DiedEnemies - diedBefore;
         Array.Sort(frameTicks);
         const double ms = 1e-6;
@@ -233,6 +237,7 @@ public class LateWaveBenchmark
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "live enemies {0}, live shooter bullets {1} (mean {2:F0}), kills {3:F2} a frame, frames {4}", bench.Manager.State!.AliveEnemies, bullets, bulletSamples / (double)((frames + 59) / 60), kills / (double)frames, frames));
         Console.WriteLine(string.Format(inv, "main-thread CPU per frame: median {0:F3} ms, mean {1:F3} ms; allocated {2:F1} B/frame; managed heap {3:F0} MB, process peak {4:F0} MB", median, mean, allocated / (double)frames, GC.GetTotalMemory(false) / 1048576.0, System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+        Console.WriteLine(string.Format(inv, "while measured: {0} full script-order sorts, {1} pooled objects made (enemies, drops, chests, death bursts)", sorts, created));
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} | {3,8} |", "part", "ms/frame", "share", "B/frame"));
         var total = frameTicks.Sum();
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total, physics.Bytes / (double)frames));
@@ -246,6 +251,10 @@ public class LateWaveBenchmark
             Console.WriteLine(string.Format(inv, "  {0,10} B  {1}", bytes, type));
         bench.Cleanup();
     }
+
+    private int PooledObjectsMade() =>
+        _factory.GeneralPool.CreatedObjects + (_factory.ChestPoolOrNull?.CreatedObjects ?? 0) + _drops.CurrencyPool.CreatedObjects
+        + _drops.ChestPool.CreatedObjects + Page.CurrentContext.Get<DeathParticleEffectFactory>().GetPool().CreatedObjects;
 
     private static int CountBullets(LateWaveBenchmark bench)
     {

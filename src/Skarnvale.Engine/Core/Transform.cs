@@ -199,6 +199,25 @@ public class Transform : Component
 
     internal void UnlinkChild(Transform child) => _children.Remove(child);
 
+    /// <summary>
+    /// Moves the object to a world position (x, y; z stays) and, when <paramref name="rotation"/> is given, turns it,
+    /// without the change notice: for the physics write-back, whose own listeners ignore what it writes and whose
+    /// bodies carry their children's colliders along, so telling every child at every step is wasted.
+    /// </summary>
+    internal void MoveFromBody(float x, float y, Quaternion? rotation)
+    {
+        if (rotation is { } turn)
+            _localRotation = Quaternion.Normalize(Parent == null ? turn : Quaternion.Inverse(Parent.Rotation) * turn);
+        if (Parent == null)
+        {
+            SetLocalPositionQuietly(new Vector3(x, y, LocalPosition.Z));
+            return;
+        }
+
+        var z = Position.Z;
+        SetLocalPositionQuietly(Parent.InverseTransformPoint(new Vector3(x, y, z)));
+    }
+
     /// <summary>Stores a local position without raising the change notice (the caller raises it once).</summary>
     private protected virtual void SetLocalPositionQuietly(Vector3 value) => _localPosition = value;
 

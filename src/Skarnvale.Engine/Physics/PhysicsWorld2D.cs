@@ -317,21 +317,18 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
                 if (body.BodyType == BodyType.Static)
                     continue;
                 var position = body.Position;
-                if (position != rb.LastPosition)
+                var moved = position != rb.LastPosition;
+                Quaternion? turn = null;
+                if (!rb.FixedRotation && body.Rotation != rb.LastAngle)
                 {
-                    rb.LastPosition = position;
-                    var transform = rb.Transform;
-                    transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
+                    rb.LastAngle = body.Rotation;
+                    turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, body.Rotation);
                 }
 
-                if (!rb.FixedRotation)
+                if (moved || turn != null)
                 {
-                    var angle = body.Rotation;
-                    if (angle != rb.LastAngle)
-                    {
-                        rb.LastAngle = angle;
-                        rb.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-                    }
+                    rb.LastPosition = position;
+                    rb.Transform.MoveFromBody(position.X, position.Y, turn);
                 }
             }
         }
