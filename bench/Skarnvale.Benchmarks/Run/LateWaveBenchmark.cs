@@ -228,7 +228,7 @@ public class LateWaveBenchmark
         sampler.Counting = false;
         bullets = CountBullets(bench);
         var sorts = bench.Runtime.Lifecycle.FullSorts - sortsBefore;
-        var created = bench.PooledObjectsMade() - createdBefore;
+        var created = bench.PooledObjectsMade();
         var kills = bench.Manager.Statistics.DiedEnemies - diedBefore;
         Array.Sort(frameTicks);
         const double ms = 1e-6;
@@ -237,7 +237,8 @@ public class LateWaveBenchmark
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "live enemies {0}, live shooter bullets {1} (mean {2:F0}), kills {3:F2} a frame, frames {4}", bench.Manager.State!.AliveEnemies, bullets, bulletSamples / (double)((frames + 59) / 60), kills / (double)frames, frames));
         Console.WriteLine(string.Format(inv, "main-thread CPU per frame: median {0:F3} ms, mean {1:F3} ms; allocated {2:F1} B/frame; managed heap {3:F0} MB, process peak {4:F0} MB", median, mean, allocated / (double)frames, GC.GetTotalMemory(false) / 1048576.0, System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
-        Console.WriteLine(string.Format(inv, "while measured: {0} full script-order sorts, {1} pooled objects made (enemies, drops, chests, death bursts)", sorts, created));
+        Console.WriteLine(string.Format(inv, "while measured: {0} full script-order sorts, pooled objects made: {1} enemies, {2} drops, {3} chests, {4} death bursts", sorts,
+            created.Enemies - createdBefore.Enemies, created.Drops - createdBefore.Drops, created.Chests - createdBefore.Chests, created.Bursts - createdBefore.Bursts));
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} | {3,8} |", "part", "ms/frame", "share", "B/frame"));
         var total = frameTicks.Sum();
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total, physics.Bytes / (double)frames));
@@ -252,9 +253,9 @@ public class LateWaveBenchmark
         bench.Cleanup();
     }
 
-    private int PooledObjectsMade() =>
-        _factory.GeneralPool.CreatedObjects + (_factory.ChestPoolOrNull?.CreatedObjects ?? 0) + _drops.CurrencyPool.CreatedObjects
-        + _drops.ChestPool.CreatedObjects + Page.CurrentContext.Get<DeathParticleEffectFactory>().GetPool().CreatedObjects;
+    private (int Enemies, int Drops, int Chests, int Bursts) PooledObjectsMade() =>
+        (_factory.GeneralPool.CreatedObjects + (_factory.ChestPoolOrNull?.CreatedObjects ?? 0), _drops.CurrencyPool.CreatedObjects,
+        _drops.ChestPool.CreatedObjects, Page.CurrentContext.Get<DeathParticleEffectFactory>().GetPool().CreatedObjects);
 
     private static int CountBullets(LateWaveBenchmark bench)
     {

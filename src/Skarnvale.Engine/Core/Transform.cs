@@ -25,6 +25,9 @@ public class Transform : Component
     /// <summary>Raised after position, rotation, scale or parent changed (also for a change of an ancestor's).</summary>
     internal Action<Transform>? Changed { get; set; }
 
+    private Matrix4x4 _drawnWorld;
+    private int _drawnFrame = -1;
+
     /// <summary>Position relative to the parent. A <see cref="RectTransform"/> derives it from its anchors.</summary>
     public virtual Vector3 LocalPosition
     {
@@ -89,6 +92,27 @@ public class Transform : Component
             var local = LocalMatrix(LocalPosition);
             return Parent == null ? local : local * Parent.LocalToWorldMatrix;
         }
+    }
+
+    /// <summary>
+    /// The world matrix, worked out once per drawn frame for this transform and its ancestors, so siblings (an
+    /// enemy's body, shadow and hit flash) share their parent's. Only for drawing, while nothing moves; any change
+    /// notice drops the cached matrix.
+    /// </summary>
+    internal Matrix4x4 DrawnWorldMatrix(int frame)
+    {
+        if (_drawnFrame == frame)
+            return _drawnWorld;
+        var local = LocalMatrix(LocalPosition);
+        var world = Parent == null ? local : local * Parent.DrawnWorldMatrix(frame);
+        if (this is not RectTransform)
+        {
+            // A rect transform's position follows its parent's size, which no notice reports: never cached.
+            _drawnWorld = world;
+            _drawnFrame = frame;
+        }
+
+        return world;
     }
 
     /// <summary>Scale, then rotation, then translation to <paramref name="localPosition"/>.</summary>
@@ -223,6 +247,7 @@ public class Transform : Component
 
     protected virtual void NotifyChanged()
     {
+        _drawnFrame = -1;
         if (Changed != null)
             Changed(this);
         foreach (var child in _children)
