@@ -12,6 +12,7 @@ using SkarnvaleOnECS.Gameplay.Factories;
 using SkarnvaleOnECS.Scenes;
 using SkarnvaleOnECS.Startup;
 using SkarnvaleOnECS.UI.Pages;
+using SkarnvaleOnECS.UI.Run;
 using DamageRecord = SkarnvaleOnECS.Gameplay.EcsComponents.Damage;
 
 namespace Skarnvale.Benchmarks.Run;
@@ -43,6 +44,11 @@ public class LateWaveBenchmark
 
     private const int HitsPerFrame = 20;
     private const float HitDamage = 0.5f;
+
+    // The skills alone kill well under one enemy a frame in this ring: two of the hits are lethal, so the deaths
+    // (drops, scores, bursts, refills) come at the rate of a late wave that is being fought.
+    private const int KillsPerFrame = 2;
+    private const float LethalDamage = 1e6f;
     private const int MaxTopUpPerFrame = 8;
 
     // Without a hero nothing picks drops up: the oldest go once more than a field's worth lie about.
@@ -84,6 +90,8 @@ public class LateWaveBenchmark
         _manager = Context.Global.Get<GameManager>();
         var started = false;
         _manager.GameStarted += () => started = true;
+        // The first run's tutorial would pause the run.
+        Context.Global.Get<SkarnvaleOnECS.SaveLoad.SavesProvider>().Data.Settings.TutorialOn = false;
         _manager.StartGame(GameDifficulty.Easy, null);
         for (var i = 0; i < 1200 && !started; i++)
             Steps(1);
@@ -137,11 +145,17 @@ public class LateWaveBenchmark
             var enemy = active[(_frame * 131 + i * 977) % active.Count];
             if (enemy.Released)
                 continue;
-            enemy.Entity.Get<DamageRecord>().InstantDamage(HitDamage, Skill, null);
+            enemy.Entity.Get<DamageRecord>().InstantDamage(i < KillsPerFrame ? LethalDamage : HitDamage, Skill, null);
         }
 
-        // The crowd would wear the hero down; the skills keep fighting a whole late wave.
-        _manager.State!.Player.FullyRestoreHealth();
+        // The crowd would wear the hero down; the skills keep fighting a whole late wave. A level-up or any other
+        // screen would pause the run (the crowd would stand still and the shooters hold their fire): the hero
+        // never levels up, and a screen that opens anyway is closed at once.
+        var run = _manager.State!;
+        run.Player.FullyRestoreHealth();
+        run.Player.TimeToLevelUp = run.Player.LevelUpDelay;
+        if (Context.Global.Get<WindowSystem>().Current is IGameScreen screen)
+            screen.Close();
         var lying = _drops.CurrencyPool;
         while (lying.Active.Count > DropsLying)
             lying.ReturnToPool(lying.Active[0]);
@@ -201,6 +215,7 @@ public class LateWaveBenchmark
 
         var frameTicks = new long[frames];
         var bullets = 0;
+        using var logs = new LogCapture();
         using var sampler = new AllocationSampler();
         sampler.Counting = true;
         var diedBefore = bench.Manager.Statistics.DiedEnemies;
@@ -247,6 +262,9 @@ public class LateWaveBenchmark
         var rest = total - physics.Ticks - timed.Sum(t => t.Ticks);
         var restBytes = allocated - physics.Bytes - timed.Sum(t => t.Bytes);
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "engine rest (components, pools)", rest * ms / frames, 100.0 * rest / total, restBytes / (double)frames));
+        Console.WriteLine(string.Format(inv, "shooters alive {0}; run paused {1}; log entries while measured {2}", bench.CountShooters(), bench.Manager.IsPaused, logs.Entries.Count));
+        foreach (var entry in logs.Entries.DistinctBy(e => e.Message).Take(5))
+            Console.WriteLine("  log: " + entry.Level + " " + entry.Message);
         Console.WriteLine("allocation samples (about one per 100 KB, by type):");
         foreach (var (type, bytes) in sampler.Top(12))
             Console.WriteLine(string.Format(inv, "  {0,10} B  {1}", bytes, type));
@@ -256,6 +274,18 @@ public class LateWaveBenchmark
     private (int Enemies, int Drops, int Chests, int Bursts) PooledObjectsMade() =>
         (_factory.GeneralPool.CreatedObjects + (_factory.ChestPoolOrNull?.CreatedObjects ?? 0), _drops.CurrencyPool.CreatedObjects,
         _drops.ChestPool.CreatedObjects, Page.CurrentContext.Get<DeathParticleEffectFactory>().GetPool().CreatedObjects);
+
+    private int CountShooters()
+    {
+        var count = 0;
+        foreach (var enemy in _factory.GeneralPool.Active)
+        {
+            if (!enemy.Released && enemy.Entity.Has<ShootingEnemyType>())
+                count++;
+        }
+
+        return count;
+    }
 
     private static int CountBullets(LateWaveBenchmark bench)
     {
