@@ -320,8 +320,11 @@ public class LateWaveBenchmark
         }
     }
 
-    private sealed class TimedPhysics(IPhysicsStepper inner) : IPhysicsStepper
+    // A decorator, so that colliders enabled while it is installed still find the world it wraps.
+    private sealed class TimedPhysics(IPhysicsStepper inner) : IPhysicsStepperDecorator
     {
+        public IPhysicsStepper Inner => inner;
+
         public long Ticks;
         public long Bytes;
 

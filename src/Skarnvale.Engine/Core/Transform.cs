@@ -22,8 +22,11 @@ public class Transform : Component
     /// <summary>The children as the list itself, so engine loops enumerate without boxing.</summary>
     internal List<Transform> ChildList => _children;
 
-    /// <summary>Raised after position, rotation, scale or parent changed (also for a change of an ancestor's).</summary>
-    internal Action<Transform>? Changed { get; set; }
+    // Told after position, rotation, scale or parent changed (also for a change of an ancestor's). A list rather
+    // than a multicast delegate: pooled bodies and colliders subscribe at every hand-out, and combining
+    // delegates makes garbage each time.
+    private Action<Transform>[] _changed = [];
+    private int _changedCount;
 
     private Matrix4x4 _drawnWorld;
     private int _drawnFrame = -1;
@@ -223,6 +226,26 @@ public class Transform : Component
 
     internal void UnlinkChild(Transform child) => _children.Remove(child);
 
+    internal void AddChangedListener(Action<Transform> listener)
+    {
+        if (_changedCount == _changed.Length)
+            Array.Resize(ref _changed, Math.Max(2, _changedCount * 2));
+        _changed[_changedCount++] = listener;
+    }
+
+    /// <summary>Removes the last subscription of <paramref name="listener"/>, as removing a delegate does.</summary>
+    internal void RemoveChangedListener(Action<Transform> listener)
+    {
+        for (var i = _changedCount - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_changed[i], listener) && !_changed[i].Equals(listener))
+                continue;
+            Array.Copy(_changed, i + 1, _changed, i, _changedCount - i - 1);
+            _changed[--_changedCount] = null!;
+            return;
+        }
+    }
+
     /// <summary>
     /// Moves the object to a world position (x, y; z stays) and, when <paramref name="rotation"/> is given, turns it,
     /// without the change notice: for the physics write-back, whose own listeners ignore what it writes and whose
@@ -248,8 +271,8 @@ public class Transform : Component
     protected virtual void NotifyChanged()
     {
         _drawnFrame = -1;
-        if (Changed != null)
-            Changed(this);
+        for (var i = 0; i < _changedCount; i++)
+            _changed[i](this);
         foreach (var child in _children)
             child.NotifyChanged();
     }

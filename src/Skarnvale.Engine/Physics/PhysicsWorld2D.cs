@@ -74,6 +74,8 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         {
             case PhysicsWorld2D world:
                 return world;
+            case IPhysicsStepperDecorator { Inner: PhysicsWorld2D wrapped }:
+                return wrapped;
             case null:
                 var created = new PhysicsWorld2D(runtime);
                 runtime.Physics = created;
@@ -202,7 +204,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         _simulated.Add(rb);
         if (!rb.Subscribed)
         {
-            rb.Transform.Changed += rb.TransformChangedHandler;
+            rb.Transform.AddChangedListener(rb.TransformChangedHandler);
             rb.Subscribed = true;
         }
 
@@ -225,7 +227,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         rb.SimIndex = -1;
         if (rb.Subscribed)
         {
-            rb.Transform.Changed -= rb.TransformChangedHandler;
+            rb.Transform.RemoveChangedListener(rb.TransformChangedHandler);
             rb.Subscribed = false;
         }
     }
@@ -354,7 +356,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
                 collider.OwnBody.Enabled = false;
             if (collider.Subscribed)
             {
-                collider.Transform.Changed -= collider.TransformChangedHandler;
+                collider.Transform.RemoveChangedListener(collider.TransformChangedHandler);
                 collider.Subscribed = false;
             }
 
@@ -363,7 +365,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
 
         if (!collider.Subscribed)
         {
-            collider.Transform.Changed += collider.TransformChangedHandler;
+            collider.Transform.AddChangedListener(collider.TransformChangedHandler);
             collider.Subscribed = true;
         }
 

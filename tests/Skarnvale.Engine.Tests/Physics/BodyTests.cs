@@ -68,7 +68,7 @@ public class BodyTests : PhysicsFixture
         var rb = obj.GetComponent<Rigidbody2D>()!;
         rb.Velocity = new Vector2(1f, 0f);
         var notices = 0;
-        hitbox.Transform.Changed += _ => notices++;
+        hitbox.Transform.AddChangedListener(_ => notices++);
 
         Steps(50);
         AssertNear(new Vector3(1f, 0f, 3f), obj.Transform.Position);
@@ -80,6 +80,35 @@ public class BodyTests : PhysicsFixture
         Assert.Equal(1, notices);
         Steps();
         Assert.Equal(new Vector2(-3f + FixedStep, 0f), rb.Position);
+    }
+
+    [Fact]
+    public void Bodies_made_while_a_decorator_wraps_the_world_join_the_wrapped_world()
+    {
+        var world = PhysicsWorld2D.Of(Runtime);
+        var steps = new CountingStepper(world);
+        Runtime.Physics = steps;
+        var obj = Body("late", Vector2.Zero);
+        obj.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(1f, 0f);
+        Steps(10);
+        Assert.Equal(10, steps.Steps);
+        Assert.Same(world, PhysicsWorld2D.Of(Runtime));
+        AssertNear(new Vector3(0.2f, 0f, 0f), obj.Transform.Position);
+    }
+
+    private sealed class CountingStepper(IPhysicsStepper inner) : IPhysicsStepperDecorator
+    {
+        public int Steps { get; private set; }
+
+        public IPhysicsStepper Inner => inner;
+
+        public void Step(float deltaSeconds)
+        {
+            Steps++;
+            inner.Step(deltaSeconds);
+        }
+
+        public void DispatchContacts() => inner.DispatchContacts();
     }
 
     [Theory]
