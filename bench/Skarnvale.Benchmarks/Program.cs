@@ -14,6 +14,12 @@ public static class Program
             return;
         }
 
+        if (args is ["scripted-late", ..])
+        {
+            Environment.ExitCode = Run.ScriptedRunBenchmark.RunLate(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+            return;
+        }
+
         if (args is ["scripted", ..])
         {
             Environment.ExitCode = Run.ScriptedRunBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
