@@ -183,7 +183,16 @@ public class Transform : Component
         return false;
     }
 
-    public Transform? Find(string name) => _children.FirstOrDefault(c => c.Object.Name == name);
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Object.Name == name)
+                return child;
+        }
+
+        return null;
+    }
 
     /// <summary>Moves this transform under another (null: to the root of its scene), keeping its world placement unless told not to.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
