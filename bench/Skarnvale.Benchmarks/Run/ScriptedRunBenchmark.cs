@@ -20,7 +20,8 @@ public static class ScriptedRunBenchmark
     public static int Run(int minutes) => Run(minutes, Tuning);
 
     /// <summary>
-    /// The same run on a tuning that climbs a wave every five seconds and gives enemies three times their health:
+    /// The same run on a tuning that climbs a wave every five seconds, gives enemies three times their health and the
+    /// shooters a four times longer cooldown (their bullets would end the run within three minutes):
     /// the skills no longer thin the crowd, so it reaches the late waves' hundreds of enemies within minutes and
     /// holds them (the latest wave's frames are what the pace line reports).
     /// </summary>
@@ -89,7 +90,7 @@ public static class ScriptedRunBenchmark
             var tuning = JsonNode.Parse(DifficultyGroup.ClassicDefault)!.AsObject();
             tuning["EnemiesTimeToNewLevel"] = 5;
             tuning["ForceEnemyLevelUpThresholdMultiplier"] = 1000;
-            tuning["EnemyStatsMultipliers"] = new JsonObject { ["Damage"] = 0, ["Speed"] = 1, ["Health"] = 3, ["ShotCooldown"] = 1, ["DeathScore"] = 1 };
+            tuning["EnemyStatsMultipliers"] = new JsonObject { ["Damage"] = 0, ["Speed"] = 1, ["Health"] = 3, ["ShotCooldown"] = 4, ["DeathScore"] = 1 };
             return tuning.ToJsonString();
         }
     }
