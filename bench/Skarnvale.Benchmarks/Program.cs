@@ -8,7 +8,15 @@ public static class Program
     {
         if (args is ["latewave", ..])
         {
-            Run.LateWaveBenchmark.Profile(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+            Run.LateWaveBenchmark.Profile(
+                args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600,
+                args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : Run.LateWaveBenchmark.DefaultCrowd);
+            return;
+        }
+
+        if (args is ["scripted-late", ..])
+        {
+            Environment.ExitCode = Run.ScriptedRunBenchmark.RunLate(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
             return;
         }
 

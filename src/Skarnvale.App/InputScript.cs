@@ -21,7 +21,7 @@ public sealed class InputScript
 {
     private readonly List<Step> _steps;
     /// <summary>Standing answers and for how many frames each has been on screen.</summary>
-    private readonly List<(string Path, int Shown)> _answers = [];
+    private readonly List<(string[] Names, int Shown)> _answers = [];
     private int _next;
     private const int AnswerAfter = 20;
     private const int AnswerEvery = 60;
@@ -151,7 +151,7 @@ public sealed class InputScript
                         Log.Warning($"Input script, frame {frame}: widget '{step.Path}' is not shown; no click.");
                     break;
                 case Kind.Answer:
-                    _answers.Add((step.Path!, 0));
+                    _answers.Add((step.Path!.Split('/'), 0));
                     break;
                 case Kind.Quit:
                     runtime.RequestQuit();
@@ -163,12 +163,12 @@ public sealed class InputScript
         {
             // A screen fades in before it takes clicks: the answer comes a little after it shows, and again now
             // and then while it stays.
-            var (path, shown) = _answers[i];
-            var rect = WidgetReport.Find(runtime, path);
+            var (names, shown) = _answers[i];
+            var rect = WidgetReport.Find(runtime, names);
             shown = rect == null ? 0 : shown + 1;
             if (rect != null && shown % AnswerEvery == AnswerAfter)
                 _clicks.Enqueue(rect.Value.Center);
-            _answers[i] = (path, shown);
+            _answers[i] = (names, shown);
         }
 
         if (!released && _clicks.TryDequeue(out var at))

@@ -64,13 +64,18 @@ public sealed class WidgetReport(IReadOnlyList<string> paths)
             $"{Prefix}{path}' on screen at x={rect.X:0} y={rect.Y:0} w={rect.Width:0} h={rect.Height:0} in a {runtime.ScreenWidth}x{runtime.ScreenHeight} window."));
 
     /// <summary>The widget's rectangle in window pixels (y down), or null when no active widget has that path.</summary>
-    public static Rect? Find(EngineRuntime runtime, string path)
+    public static Rect? Find(EngineRuntime runtime, string path) => Find(runtime, path.Split('/'));
+
+    /// <summary>The same for a path already split at its slashes (a script asks for its paths every frame).</summary>
+    public static Rect? Find(EngineRuntime runtime, string[] names)
     {
-        var names = path.Split('/');
-        foreach (var scene in runtime.Scenes.Loaded.Append(runtime.Scenes.Persistent))
+        var loaded = runtime.Scenes.Loaded;
+        for (var s = 0; s <= loaded.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = (s < loaded.Count ? loaded[s] : runtime.Scenes.Persistent).RootObjects;
+            for (var r = 0; r < roots.Count; r++)
             {
+                var root = roots[r];
                 if (root.Name != names[0] || !root.ActiveInHierarchy)
                     continue;
                 Transform? t = root.Transform;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
@@ -13,6 +12,7 @@ using SkarnvaleOnECS.Gameplay.Factories;
 using SkarnvaleOnECS.Scenes;
 using SkarnvaleOnECS.Startup;
 using SkarnvaleOnECS.UI.Pages;
+using SkarnvaleOnECS.UI.Run;
 using DamageRecord = SkarnvaleOnECS.Gameplay.EcsComponents.Damage;
 
 namespace Skarnvale.Benchmarks.Run;
@@ -30,7 +30,10 @@ namespace Skarnvale.Benchmarks.Run;
 [ShortRunJob]
 public class LateWaveBenchmark
 {
-    public const int Crowd = 1000;
+    public const int DefaultCrowd = 1000;
+
+    /// <summary>The live enemies the spawner is held at (the profile's scaling runs set it before the setup).</summary>
+    public int Crowd { get; init; } = DefaultCrowd;
 
     /// <summary>
     /// The hero's six strongest skills (by damage times amount over cooldown at the top of their level-up tables),
@@ -41,6 +44,11 @@ public class LateWaveBenchmark
 
     private const int HitsPerFrame = 20;
     private const float HitDamage = 0.5f;
+
+    // The skills alone kill well under one enemy a frame in this ring: two of the hits are lethal, so the deaths
+    // (drops, scores, bursts, refills) come at the rate of a late wave that is being fought.
+    private const int KillsPerFrame = 2;
+    private const float LethalDamage = 1e6f;
     private const int MaxTopUpPerFrame = 8;
 
     // Without a hero nothing picks drops up: the oldest go once more than a field's worth lie about.
@@ -82,6 +90,8 @@ public class LateWaveBenchmark
         _manager = Context.Global.Get<GameManager>();
         var started = false;
         _manager.GameStarted += () => started = true;
+        // The first run's tutorial would pause the run.
+        Context.Global.Get<SkarnvaleOnECS.SaveLoad.SavesProvider>().Data.Settings.TutorialOn = false;
         _manager.StartGame(GameDifficulty.Easy, null);
         for (var i = 0; i < 1200 && !started; i++)
             Steps(1);
@@ -135,11 +145,17 @@ public class LateWaveBenchmark
             var enemy = active[(_frame * 131 + i * 977) % active.Count];
             if (enemy.Released)
                 continue;
-            enemy.Entity.Get<DamageRecord>().InstantDamage(HitDamage, Skill, null);
+            enemy.Entity.Get<DamageRecord>().InstantDamage(i < KillsPerFrame ? LethalDamage : HitDamage, Skill, null);
         }
 
-        // The crowd would wear the hero down; the skills keep fighting a whole late wave.
-        _manager.State!.Player.FullyRestoreHealth();
+        // The crowd would wear the hero down; the skills keep fighting a whole late wave. A level-up or any other
+        // screen would pause the run (the crowd would stand still and the shooters hold their fire): the hero
+        // never levels up, and a screen that opens anyway is closed at once.
+        var run = _manager.State!;
+        run.Player.FullyRestoreHealth();
+        run.Player.TimeToLevelUp = run.Player.LevelUpDelay;
+        if (Context.Global.Get<WindowSystem>().Current is IGameScreen screen)
+            screen.Close();
         var lying = _drops.CurrencyPool;
         while (lying.Active.Count > DropsLying)
             lying.ReturnToPool(lying.Active[0]);
@@ -180,9 +196,9 @@ public class LateWaveBenchmark
     /// Times each run system and the physics step over <paramref name="frames"/> frames after the setup's warm-up
     /// and prints the median frame, the shares and the bytes allocated per frame.
     /// </summary>
-    public static void Profile(int frames)
+    public static void Profile(int frames, int crowd)
     {
-        var bench = new LateWaveBenchmark();
+        var bench = new LateWaveBenchmark { Crowd = crowd };
         bench.Setup();
         var systems = FindSystems(bench);
         var runs = systems.GetRunSystems();
@@ -199,26 +215,45 @@ public class LateWaveBenchmark
 
         var frameTicks = new long[frames];
         var bullets = 0;
+        using var logs = new LogCapture();
         using var sampler = new AllocationSampler();
         sampler.Counting = true;
+        var diedBefore = bench.Manager.Statistics.DiedEnemies;
+        var sortsBefore = bench.Runtime.Lifecycle.FullSorts;
+        var createdBefore = bench.PooledObjectsMade();
+        var bulletSamples = 0L;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadCpuClock.Nanoseconds();
             bench.Frame();
-            frameTicks[i] = Stopwatch.GetTimestamp() - start;
+            frameTicks[i] = ThreadCpuClock.Nanoseconds() - start;
+            if (i % 60 == 0)
+            {
+                // Counting is the benchmark's own work: its bytes are not the frame's.
+                sampler.Counting = false;
+                var counting = GC.GetAllocatedBytesForCurrentThread();
+                bulletSamples += CountBullets(bench);
+                before += GC.GetAllocatedBytesForCurrentThread() - counting;
+                sampler.Counting = true;
+            }
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         sampler.Counting = false;
         bullets = CountBullets(bench);
+        var sorts = bench.Runtime.Lifecycle.FullSorts - sortsBefore;
+        var created = bench.PooledObjectsMade();
+        var kills = bench.Manager.Statistics.DiedEnemies - diedBefore;
         Array.Sort(frameTicks);
-        var ms = 1000.0 / Stopwatch.Frequency;
+        const double ms = 1e-6;
         var median = frameTicks[frames / 2] * ms;
         var mean = frameTicks.Sum() * ms / frames;
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "live enemies {0}, live bullets {1}, kills {2}, frames {3}", bench.Manager.State!.AliveEnemies, bullets, bench.Manager.Statistics.DiedEnemies, frames));
-        Console.WriteLine(string.Format(inv, "frame median {0:F3} ms, mean {1:F3} ms, allocated {2:F1} B/frame", median, mean, allocated / (double)frames));
+        Console.WriteLine(string.Format(inv, "live enemies {0}, live shooter bullets {1} (mean {2:F0}), kills {3:F2} a frame, frames {4}", bench.Manager.State!.AliveEnemies, bullets, bulletSamples / (double)((frames + 59) / 60), kills / (double)frames, frames));
+        Console.WriteLine(string.Format(inv, "main-thread CPU per frame: median {0:F3} ms, mean {1:F3} ms; allocated {2:F1} B/frame; managed heap {3:F0} MB, process peak {4:F0} MB", median, mean, allocated / (double)frames, GC.GetTotalMemory(false) / 1048576.0, System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+        Console.WriteLine(string.Format(inv, "while measured: {0} full script-order sorts, pooled objects made: {1} enemies, {2} drops, {3} chests, {4} death bursts", sorts,
+            created.Enemies - createdBefore.Enemies, created.Drops - createdBefore.Drops, created.Chests - createdBefore.Chests, created.Bursts - createdBefore.Bursts));
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} | {3,8} |", "part", "ms/frame", "share", "B/frame"));
         var total = frameTicks.Sum();
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total, physics.Bytes / (double)frames));
@@ -227,10 +262,29 @@ public class LateWaveBenchmark
         var rest = total - physics.Ticks - timed.Sum(t => t.Ticks);
         var restBytes = allocated - physics.Bytes - timed.Sum(t => t.Bytes);
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "engine rest (components, pools)", rest * ms / frames, 100.0 * rest / total, restBytes / (double)frames));
+        Console.WriteLine(string.Format(inv, "shooters alive {0}; run paused {1}; log entries while measured {2}", bench.CountShooters(), bench.Manager.IsPaused, logs.Entries.Count));
+        foreach (var entry in logs.Entries.DistinctBy(e => e.Message).Take(5))
+            Console.WriteLine("  log: " + entry.Level + " " + entry.Message);
         Console.WriteLine("allocation samples (about one per 100 KB, by type):");
         foreach (var (type, bytes) in sampler.Top(12))
             Console.WriteLine(string.Format(inv, "  {0,10} B  {1}", bytes, type));
         bench.Cleanup();
+    }
+
+    private (int Enemies, int Drops, int Chests, int Bursts) PooledObjectsMade() =>
+        (_factory.GeneralPool.CreatedObjects + (_factory.ChestPoolOrNull?.CreatedObjects ?? 0), _drops.CurrencyPool.CreatedObjects,
+        _drops.ChestPool.CreatedObjects, Page.CurrentContext.Get<DeathParticleEffectFactory>().GetPool().CreatedObjects);
+
+    private int CountShooters()
+    {
+        var count = 0;
+        foreach (var enemy in _factory.GeneralPool.Active)
+        {
+            if (!enemy.Released && enemy.Entity.Has<ShootingEnemyType>())
+                count++;
+        }
+
+        return count;
     }
 
     private static int CountBullets(LateWaveBenchmark bench)
@@ -259,33 +313,36 @@ public class LateWaveBenchmark
         public void Run()
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadCpuClock.Nanoseconds();
             inner.Run();
-            Ticks += Stopwatch.GetTimestamp() - start;
+            Ticks += ThreadCpuClock.Nanoseconds() - start;
             Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }
 
-    private sealed class TimedPhysics(IPhysicsStepper inner) : IPhysicsStepper
+    // A decorator, so that colliders enabled while it is installed still find the world it wraps.
+    private sealed class TimedPhysics(IPhysicsStepper inner) : IPhysicsStepperDecorator
     {
+        public IPhysicsStepper Inner => inner;
+
         public long Ticks;
         public long Bytes;
 
         public void Step(float deltaSeconds)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadCpuClock.Nanoseconds();
             inner.Step(deltaSeconds);
-            Ticks += Stopwatch.GetTimestamp() - start;
+            Ticks += ThreadCpuClock.Nanoseconds() - start;
             Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
 
         public void DispatchContacts()
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadCpuClock.Nanoseconds();
             inner.DispatchContacts();
-            Ticks += Stopwatch.GetTimestamp() - start;
+            Ticks += ThreadCpuClock.Nanoseconds() - start;
             Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }

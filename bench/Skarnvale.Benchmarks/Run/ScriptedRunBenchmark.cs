@@ -17,7 +17,17 @@ public static class ScriptedRunBenchmark
 {
     private const int FramesPerSecond = 60;
 
-    public static int Run(int minutes)
+    public static int Run(int minutes) => Run(minutes, Tuning);
+
+    /// <summary>
+    /// The same run on a tuning that climbs a wave every five seconds, gives enemies three times their health and the
+    /// shooters a four times longer cooldown (their bullets would end the run within three minutes):
+    /// the skills no longer thin the crowd, so it reaches the late waves' hundreds of enemies within minutes and
+    /// holds them (the latest wave's frames are what the pace line reports).
+    /// </summary>
+    public static int RunLate(int minutes) => Run(minutes, LateTuning);
+
+    private static int Run(int minutes, string tuningText)
     {
         var root = RepositoryRoot();
         var program = Path.Combine(root, "src", "Skarnvale.App", "bin", "Release", "net10.0", "Skarnvale.dll");
@@ -33,7 +43,7 @@ public static class ScriptedRunBenchmark
             var script = Path.Combine(work.FullName, "run.script");
             File.WriteAllText(script, Script(minutes));
             var tuning = Path.Combine(work.FullName, "tuning.json");
-            File.WriteAllText(tuning, Tuning);
+            File.WriteAllText(tuning, tuningText);
             var start = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,
@@ -69,6 +79,18 @@ public static class ScriptedRunBenchmark
         {
             var tuning = JsonNode.Parse(DifficultyGroup.ClassicDefault)!.AsObject();
             tuning["EnemyStatsMultipliers"] = new JsonObject { ["Damage"] = 0, ["Speed"] = 1, ["Health"] = 1, ["ShotCooldown"] = 1, ["DeathScore"] = 1 };
+            return tuning.ToJsonString();
+        }
+    }
+
+    private static string LateTuning
+    {
+        get
+        {
+            var tuning = JsonNode.Parse(DifficultyGroup.ClassicDefault)!.AsObject();
+            tuning["EnemiesTimeToNewLevel"] = 5;
+            tuning["ForceEnemyLevelUpThresholdMultiplier"] = 1000;
+            tuning["EnemyStatsMultipliers"] = new JsonObject { ["Damage"] = 0, ["Speed"] = 1, ["Health"] = 3, ["ShotCooldown"] = 4, ["DeathScore"] = 1 };
             return tuning.ToJsonString();
         }
     }

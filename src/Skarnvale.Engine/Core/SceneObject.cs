@@ -36,7 +36,6 @@ public sealed class SceneObject : EngineObject
 
         OriginScene = Scene;
         RecomputeActive();
-        runtime.Lifecycle.HierarchyChanged();
     }
 
     /// <summary>Creates an object with a <see cref="RectTransform"/>.</summary>

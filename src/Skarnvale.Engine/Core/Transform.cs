@@ -22,8 +22,14 @@ public class Transform : Component
     /// <summary>The children as the list itself, so engine loops enumerate without boxing.</summary>
     internal List<Transform> ChildList => _children;
 
-    /// <summary>Raised after position, rotation, scale or parent changed (also for a change of an ancestor's).</summary>
-    internal Action<Transform>? Changed { get; set; }
+    // Told after position, rotation, scale or parent changed (also for a change of an ancestor's). A list rather
+    // than a multicast delegate: pooled bodies and colliders subscribe at every hand-out, and combining
+    // delegates makes garbage each time.
+    private Action<Transform>[] _changed = [];
+    private int _changedCount;
+
+    private Matrix4x4 _drawnWorld;
+    private int _drawnFrame = -1;
 
     /// <summary>Position relative to the parent. A <see cref="RectTransform"/> derives it from its anchors.</summary>
     public virtual Vector3 LocalPosition
@@ -91,6 +97,27 @@ public class Transform : Component
         }
     }
 
+    /// <summary>
+    /// The world matrix, worked out once per drawn frame for this transform and its ancestors, so siblings (an
+    /// enemy's body, shadow and hit flash) share their parent's. Only for drawing, while nothing moves; any change
+    /// notice drops the cached matrix.
+    /// </summary>
+    internal Matrix4x4 DrawnWorldMatrix(int frame)
+    {
+        if (_drawnFrame == frame)
+            return _drawnWorld;
+        var local = LocalMatrix(LocalPosition);
+        var world = Parent == null ? local : local * Parent.DrawnWorldMatrix(frame);
+        if (this is not RectTransform)
+        {
+            // A rect transform's position follows its parent's size, which no notice reports: never cached.
+            _drawnWorld = world;
+            _drawnFrame = frame;
+        }
+
+        return world;
+    }
+
     /// <summary>Scale, then rotation, then translation to <paramref name="localPosition"/>.</summary>
     internal Matrix4x4 LocalMatrix(Vector3 localPosition)
     {
@@ -156,7 +183,16 @@ public class Transform : Component
         return false;
     }
 
-    public Transform? Find(string name) => _children.FirstOrDefault(c => c.Object.Name == name);
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Object.Name == name)
+                return child;
+        }
+
+        return null;
+    }
 
     /// <summary>Moves this transform under another (null: to the root of its scene), keeping its world placement unless told not to.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
@@ -199,13 +235,53 @@ public class Transform : Component
 
     internal void UnlinkChild(Transform child) => _children.Remove(child);
 
+    internal void AddChangedListener(Action<Transform> listener)
+    {
+        if (_changedCount == _changed.Length)
+            Array.Resize(ref _changed, Math.Max(2, _changedCount * 2));
+        _changed[_changedCount++] = listener;
+    }
+
+    /// <summary>Removes the last subscription of <paramref name="listener"/>, as removing a delegate does.</summary>
+    internal void RemoveChangedListener(Action<Transform> listener)
+    {
+        for (var i = _changedCount - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_changed[i], listener) && !_changed[i].Equals(listener))
+                continue;
+            Array.Copy(_changed, i + 1, _changed, i, _changedCount - i - 1);
+            _changed[--_changedCount] = null!;
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Moves the object to a world position (x, y; z stays) and, when <paramref name="rotation"/> is given, turns it,
+    /// without the change notice: for the physics write-back, whose own listeners ignore what it writes and whose
+    /// bodies carry their children's colliders along, so telling every child at every step is wasted.
+    /// </summary>
+    internal void MoveFromBody(float x, float y, Quaternion? rotation)
+    {
+        if (rotation is { } turn)
+            _localRotation = Quaternion.Normalize(Parent == null ? turn : Quaternion.Inverse(Parent.Rotation) * turn);
+        if (Parent == null)
+        {
+            SetLocalPositionQuietly(new Vector3(x, y, LocalPosition.Z));
+            return;
+        }
+
+        var z = Position.Z;
+        SetLocalPositionQuietly(Parent.InverseTransformPoint(new Vector3(x, y, z)));
+    }
+
     /// <summary>Stores a local position without raising the change notice (the caller raises it once).</summary>
     private protected virtual void SetLocalPositionQuietly(Vector3 value) => _localPosition = value;
 
     protected virtual void NotifyChanged()
     {
-        if (Changed != null)
-            Changed(this);
+        _drawnFrame = -1;
+        for (var i = 0; i < _changedCount; i++)
+            _changed[i](this);
         foreach (var child in _children)
             child.NotifyChanged();
     }

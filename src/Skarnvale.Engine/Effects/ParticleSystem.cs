@@ -189,7 +189,20 @@ public sealed class ParticleSystem : Behaviour
     {
         if (!float.IsFinite(seconds) || seconds < 0f)
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A simulation time must be zero or more seconds.");
-        ForEach(withChildren, s => s.SimulateSelf(seconds, restart));
+        SimulateSelf(seconds, restart);
+        if (withChildren)
+            SimulateChildren(Transform, seconds, restart);
+    }
+
+    // The same walk as ForEachChild, without a closure over the time: pooled bursts replay every kill.
+    private static void SimulateChildren(Transform parent, float seconds, bool restart)
+    {
+        foreach (var child in parent.ChildList)
+        {
+            if (child.Object.TryGetComponent<ParticleSystem>(out var system))
+                system.SimulateSelf(seconds, restart);
+            SimulateChildren(child, seconds, restart);
+        }
     }
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
@@ -491,8 +504,10 @@ public sealed class ParticleSystem : Behaviour
         var grow = 1f;
         if (SizeOverLifetime != null)
         {
-            foreach (var key in SizeOverLifetime.Keys)
-                grow = MathF.Max(grow, key.Value);
+            // By index: a foreach over the read-only list would box its enumerator every frame.
+            var keys = SizeOverLifetime.Keys;
+            for (var k = 0; k < keys.Count; k++)
+                grow = MathF.Max(grow, keys[k].Value);
         }
 
         _largest = largest * grow;
@@ -515,7 +530,7 @@ public sealed class ParticleSystem : Behaviour
 
     private static void ForEachChild(Transform parent, Action<ParticleSystem> action)
     {
-        foreach (var child in parent.Children)
+        foreach (var child in parent.ChildList)
         {
             if (child.Object.TryGetComponent<ParticleSystem>(out var system))
                 action(system);
@@ -525,7 +540,7 @@ public sealed class ParticleSystem : Behaviour
 
     private static bool AnyChildAlive(Transform parent)
     {
-        foreach (var child in parent.Children)
+        foreach (var child in parent.ChildList)
         {
             if (child.Object.TryGetComponent<ParticleSystem>(out var system) && system.IsAlive(withChildren: false))
                 return true;

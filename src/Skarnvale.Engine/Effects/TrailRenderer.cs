@@ -202,8 +202,9 @@ public sealed class TrailRenderer : Renderer
     private static float MaxKey(AnimationCurve curve)
     {
         var max = 0f;
-        foreach (var key in curve.Keys)
-            max = MathF.Max(max, MathF.Abs(key.Value));
+        var keys = curve.Keys;
+        for (var i = 0; i < keys.Count; i++)
+            max = MathF.Max(max, MathF.Abs(keys[i].Value));
         return max;
     }
 }

@@ -74,6 +74,8 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         {
             case PhysicsWorld2D world:
                 return world;
+            case IPhysicsStepperDecorator { Inner: PhysicsWorld2D wrapped }:
+                return wrapped;
             case null:
                 var created = new PhysicsWorld2D(runtime);
                 runtime.Physics = created;
@@ -202,7 +204,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         _simulated.Add(rb);
         if (!rb.Subscribed)
         {
-            rb.Transform.Changed += rb.TransformChangedHandler;
+            rb.Transform.AddChangedListener(rb.TransformChangedHandler);
             rb.Subscribed = true;
         }
 
@@ -225,7 +227,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         rb.SimIndex = -1;
         if (rb.Subscribed)
         {
-            rb.Transform.Changed -= rb.TransformChangedHandler;
+            rb.Transform.RemoveChangedListener(rb.TransformChangedHandler);
             rb.Subscribed = false;
         }
     }
@@ -317,21 +319,18 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
                 if (body.BodyType == BodyType.Static)
                     continue;
                 var position = body.Position;
-                if (position != rb.LastPosition)
+                var moved = position != rb.LastPosition;
+                Quaternion? turn = null;
+                if (!rb.FixedRotation && body.Rotation != rb.LastAngle)
                 {
-                    rb.LastPosition = position;
-                    var transform = rb.Transform;
-                    transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
+                    rb.LastAngle = body.Rotation;
+                    turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, body.Rotation);
                 }
 
-                if (!rb.FixedRotation)
+                if (moved || turn != null)
                 {
-                    var angle = body.Rotation;
-                    if (angle != rb.LastAngle)
-                    {
-                        rb.LastAngle = angle;
-                        rb.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-                    }
+                    rb.LastPosition = position;
+                    rb.Transform.MoveFromBody(position.X, position.Y, turn);
                 }
             }
         }
@@ -357,7 +356,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
                 collider.OwnBody.Enabled = false;
             if (collider.Subscribed)
             {
-                collider.Transform.Changed -= collider.TransformChangedHandler;
+                collider.Transform.RemoveChangedListener(collider.TransformChangedHandler);
                 collider.Subscribed = false;
             }
 
@@ -366,7 +365,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
 
         if (!collider.Subscribed)
         {
-            collider.Transform.Changed += collider.TransformChangedHandler;
+            collider.Transform.AddChangedListener(collider.TransformChangedHandler);
             collider.Subscribed = true;
         }
 

@@ -16,10 +16,8 @@ public sealed class RenderSystem
     private readonly List<IWorldDrawSource> _worldSources = [];
     private readonly List<Texture> _released = [];
     private static readonly Comparison<SortEntry> Order = CompareEntries;
-    private readonly List<Renderer> _added = [];
     private SortEntry[] _drawOrder = new SortEntry[256];
     private int _drawCount;
-    private bool _removed;
     private bool _sorted = true;
     private bool _camerasSorted = true;
     private long _enableSequence;
@@ -86,8 +84,8 @@ public sealed class RenderSystem
             return;
         renderer.EnableSequence = ++_enableSequence;
         renderer.Registered = true;
+        renderer.RegistryIndex = _renderers.Count;
         _renderers.Add(renderer);
-        _added.Add(renderer);
     }
 
     internal void RemoveRenderer(Renderer renderer)
@@ -95,9 +93,13 @@ public sealed class RenderSystem
         if (!renderer.Registered)
             return;
         renderer.Registered = false;
-        _renderers.Remove(renderer);
-        _added.Remove(renderer);
-        _removed = true;
+
+        // The list's order means nothing (drawing sorts by key), so the last one fills the gap.
+        var index = renderer.RegistryIndex;
+        var last = _renderers[^1];
+        _renderers[index] = last;
+        last.RegistryIndex = index;
+        _renderers.RemoveAt(_renderers.Count - 1);
     }
 
     internal void ReleaseTexture(Texture texture) => _released.Add(texture);
@@ -210,61 +212,62 @@ public sealed class RenderSystem
     }
 
     /// <summary>
-    /// Brings the draw order up to date. The order of the last frame is kept and repaired by insertion, which
-    /// costs one pass when little changed; a large reshuffle falls back to a full sort.
+    /// This frame's draw order of the renderers some drawing camera sees. The crowd is culled first, against the
+    /// box round every camera that draws this frame, so only what can be seen is ordered; the order is
+    /// (sorting layer, order, farther z first, enable order), which no two renderers share, so it is the same
+    /// whatever the set looked like last frame.
     /// </summary>
     private void OrderRenderers()
     {
-        if (_removed)
+        Array.Clear(_drawOrder, 0, _drawCount);
+        _drawCount = 0;
+        if (!SeenBox(out var seen))
+            return;
+        if (_drawOrder.Length < _renderers.Count)
+            _drawOrder = new SortEntry[Math.Max(_renderers.Count, _drawOrder.Length * 2)];
+        for (var i = 0; i < _renderers.Count; i++)
         {
-            var kept = 0;
-            for (var i = 0; i < _drawCount; i++)
-            {
-                if (_drawOrder[i].Renderer.Registered)
-                    _drawOrder[kept++] = _drawOrder[i];
-            }
-
-            Array.Clear(_drawOrder, kept, _drawCount - kept);
-            _drawCount = kept;
-            _removed = false;
-        }
-
-        foreach (var renderer in _added)
-        {
-            if (_drawCount == _drawOrder.Length)
-                Array.Resize(ref _drawOrder, _drawCount * 2);
-            _drawOrder[_drawCount++] = new SortEntry(0, 0, 0f, 0, renderer);
-        }
-
-        _added.Clear();
-        for (var i = 0; i < _drawCount; i++)
-        {
-            var renderer = _drawOrder[i].Renderer;
+            var renderer = _renderers[i];
             renderer.PrepareWorld(_frame);
-            _drawOrder[i] = new SortEntry(renderer.SortingLayerValue, renderer.SortingOrder, renderer.WorldZ, renderer.EnableSequence, renderer);
+            if (!Overlaps(seen, renderer.WorldBounds))
+                continue;
+            _drawOrder[_drawCount++] = new SortEntry(renderer.SortingLayerValue, renderer.SortingOrder, renderer.WorldZ, renderer.EnableSequence, renderer);
         }
 
-        var entries = _drawOrder.AsSpan(0, _drawCount);
-        var budget = 8 * _drawCount + 64;
-        for (var i = 1; i < entries.Length; i++)
+        _drawOrder.AsSpan(0, _drawCount).Sort(Order);
+    }
+
+    /// <summary>The world box round the views of the cameras that draw this frame; false when none does.</summary>
+    private bool SeenBox(out Rect seen)
+    {
+        seen = default;
+        var any = false;
+        float xMin = 0f, yMin = 0f, xMax = 0f, yMax = 0f;
+        for (var i = 0; i < _cameras.Count; i++)
         {
-            var entry = entries[i];
-            var j = i - 1;
-            while (j >= 0 && CompareEntries(entries[j], entry) > 0)
+            var camera = _cameras[i];
+            if (camera.IsDestroyed || !(camera.IsActiveAndEnabled || camera.RenderRequested))
+                continue;
+            var box = camera.View.WorldBounds;
+            if (!any)
             {
-                entries[j + 1] = entries[j];
-                j--;
-                if (--budget < 0)
-                {
-                    entries[j + 1] = entry;
-                    entries.Sort(Order);
-                    return;
-                }
+                (xMin, yMin, xMax, yMax) = (box.XMin, box.YMin, box.XMax, box.YMax);
+                any = true;
+                continue;
             }
 
-            entries[j + 1] = entry;
+            xMin = MathF.Min(xMin, box.XMin);
+            yMin = MathF.Min(yMin, box.YMin);
+            xMax = MathF.Max(xMax, box.XMax);
+            yMax = MathF.Max(yMax, box.YMax);
         }
+
+        if (any)
+            seen = new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
+        return any;
     }
+
+    private static bool Overlaps(Rect a, Rect b) => b.XMax >= a.XMin && b.XMin <= a.XMax && b.YMax >= a.YMin && b.YMin <= a.YMax;
 
     private bool IsWholeScreen(Rect r)
     {

@@ -49,6 +49,9 @@ public abstract class Renderer : ScriptBehaviour
     /// <summary>Listed for drawing (active and enabled).</summary>
     internal bool Registered { get; set; }
 
+    /// <summary>Where the render system lists it while registered.</summary>
+    internal int RegistryIndex { get; set; }
+
     /// <summary>The object's world matrix (x, y and translation); while drawing it is computed once per frame.</summary>
     protected System.Numerics.Matrix3x2 WorldMatrix =>
         EngineRuntime.Current?.Renderer.CollectingFrame is { } frame && frame == _worldFrame ? _world : CameraView.Flatten(Transform.LocalToWorldMatrix);
@@ -60,7 +63,7 @@ public abstract class Renderer : ScriptBehaviour
     {
         if (_worldFrame == frame)
             return;
-        var m = Transform.LocalToWorldMatrix;
+        var m = Transform.DrawnWorldMatrix(frame);
         _world = CameraView.Flatten(m);
         _worldZ = m.M43;
         _worldFrame = frame;

@@ -13,11 +13,18 @@ namespace Skarnvale.Engine;
 internal sealed class Lifecycle
 {
     private readonly EngineRuntime _runtime;
-    private readonly List<ScriptBehaviour> _scripts = [];
     private readonly List<ScriptBehaviour> _pendingStart = [];
-    private ScriptBehaviour[] _ordered = [];
-    private int _orderedCount;
-    private bool _orderDirty = true;
+
+    // Every woken script, and those of each per-frame kind, in per-frame order. Scripts woken since the last
+    // refresh wait in _woken to be merged in. Switching objects on and off leaves the order as it is.
+    private readonly OrderedScripts _all = new(null);
+    private readonly OrderedScripts _updates = new(static s => s.TypeInfo.HasUpdate);
+    private readonly OrderedScripts _lateUpdates = new(static s => s.TypeInfo.HasLateUpdate);
+    private readonly OrderedScripts _fixedUpdates = new(static s => s.TypeInfo.HasFixedUpdate);
+    private readonly List<ScriptBehaviour> _woken = [];
+    private readonly List<ScriptBehaviour> _reordered = [];
+    private bool _hierarchyReordered;
+    private bool _scriptsDestroyed;
     private readonly Stack<List<SceneObject>> _objectLists = new();
     private readonly Stack<List<bool>> _flagLists = new();
     private readonly Stack<List<Component>> _componentLists = new();
@@ -25,13 +32,19 @@ internal sealed class Lifecycle
 
     public Lifecycle(EngineRuntime runtime) => _runtime = runtime;
 
-    public void HierarchyChanged() => _orderDirty = true;
+    /// <summary>How often the whole order was sorted again (benchmarks and tests watch that pooling does none).</summary>
+    internal int FullSorts { get; private set; }
+
+    /// <summary>
+    /// Objects changed their order relative to each other (reparenting, sibling moves, a root made persistent).
+    /// Creating objects or loading a scene only inserts new ones and needs no notice.
+    /// </summary>
+    public void HierarchyChanged() => _hierarchyReordered = true;
 
     public static bool IsEffective(SceneObject obj) => obj.ActiveInHierarchy && !obj.IsDestroyed && obj.Scene is { IsLive: true };
 
     public void ComponentAdded(Component component)
     {
-        _orderDirty = true;
         if (IsEffective(component.Object))
             Activate([component]);
     }
@@ -57,7 +70,6 @@ internal sealed class Lifecycle
                 root.RecomputeActive();
             else
                 change();
-            _orderDirty = true;
 
             for (var i = 0; i < objects.Count; i++)
             {
@@ -121,9 +133,8 @@ internal sealed class Lifecycle
         component.Woken = true;
         if (component is ScriptBehaviour script)
         {
-            _scripts.Add(script);
+            _woken.Add(script);
             _pendingStart.Add(script);
-            _orderDirty = true;
         }
 
         Guard.Run(static c => c.InvokeAwake(), component);
@@ -184,21 +195,21 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates() => RunEach(static s => s.TypeInfo.HasUpdate, static s => s.InvokeUpdate());
+    public void RunUpdates() => RunEach(_updates, static s => s.InvokeUpdate());
 
-    public void RunLateUpdates() => RunEach(static s => s.TypeInfo.HasLateUpdate, static s => s.InvokeLateUpdate());
+    public void RunLateUpdates() => RunEach(_lateUpdates, static s => s.InvokeLateUpdate());
 
-    public void RunFixedUpdates() => RunEach(static s => s.TypeInfo.HasFixedUpdate, static s => s.InvokeFixedUpdate());
+    public void RunFixedUpdates() => RunEach(_fixedUpdates, static s => s.InvokeFixedUpdate());
 
-    private void RunEach(Func<ScriptBehaviour, bool> has, Action<ScriptBehaviour> call)
+    private void RunEach(OrderedScripts scripts, Action<ScriptBehaviour> call)
     {
         RefreshOrder();
-        var ordered = _ordered;
-        var count = _orderedCount;
+        var ordered = scripts.Items;
+        var count = scripts.Count;
         for (var i = 0; i < count; i++)
         {
             var script = ordered[i];
-            if (!script.Started || !has(script) || !script.IsActiveAndEnabled)
+            if (script == null || !script.Started || !script.IsActiveAndEnabled)
                 continue;
             try
             {
@@ -215,29 +226,43 @@ internal sealed class Lifecycle
     public ScriptBehaviour[] WokenScripts()
     {
         RefreshOrder();
-        return _ordered.AsSpan(0, _orderedCount).ToArray();
+        return _all.Items.AsSpan(0, _all.Count).ToArray();
     }
 
+    /// <summary>
+    /// Brings the ordered lists up to date: drops destroyed scripts and merges newly woken ones in place; only when
+    /// the hierarchy's order changed does it sort everything again. Creating objects appends them (the relative
+    /// order of existing objects and components stays), which is what makes the merge sound.
+    /// </summary>
     private void RefreshOrder()
     {
-        if (!_orderDirty)
+        if (!_hierarchyReordered && _woken.Count == 0 && !_scriptsDestroyed)
             return;
-        _orderDirty = false;
-        _runtime.Scenes.AssignHierarchyIndices();
-        _scripts.RemoveAll(s => s.IsDestroyed);
-        _scripts.Sort(static (a, b) =>
+        if (_hierarchyReordered || _woken.Count > 0)
+            _runtime.Scenes.AssignHierarchyIndices();
+        _woken.RemoveAll(static s => s.IsDestroyed);
+        if (_hierarchyReordered)
         {
-            var c = a.TypeInfo.WakeOrder.CompareTo(b.TypeInfo.WakeOrder);
-            if (c != 0)
-                return c;
-            c = a.Object.HierarchyIndex.CompareTo(b.Object.HierarchyIndex);
-            return c != 0 ? c : a.Object.ComponentIndex(a).CompareTo(b.Object.ComponentIndex(b));
-        });
-        if (_ordered.Length < _scripts.Count)
-            _ordered = new ScriptBehaviour[Math.Max(_scripts.Count, _ordered.Length * 2)];
-        _scripts.CopyTo(_ordered);
-        Array.Clear(_ordered, _scripts.Count, _orderedCount > _scripts.Count ? _orderedCount - _scripts.Count : 0);
-        _orderedCount = _scripts.Count;
+            _all.CopyTo(_reordered);
+            _reordered.AddRange(_woken);
+            _reordered.RemoveAll(static s => s.IsDestroyed);
+            _reordered.Sort(OrderedScripts.Comparison);
+            FullSorts++;
+            foreach (var list in (ReadOnlySpan<OrderedScripts>)[_all, _updates, _lateUpdates, _fixedUpdates])
+                list.Reset(_reordered);
+            _reordered.Clear();
+        }
+        else
+        {
+            if (_woken.Count > 1)
+                _woken.Sort(OrderedScripts.Comparison);
+            foreach (var list in (ReadOnlySpan<OrderedScripts>)[_all, _updates, _lateUpdates, _fixedUpdates])
+                list.Merge(_woken, _scriptsDestroyed);
+        }
+
+        _woken.Clear();
+        _hierarchyReordered = false;
+        _scriptsDestroyed = false;
     }
 
     /// <summary>Destroys whole subtrees now: every OnDisable, then every OnDestroy, in hierarchy pre-order.</summary>
@@ -272,7 +297,7 @@ internal sealed class Lifecycle
             Forget(c);
         foreach (var o in objects)
             o.IsDestroyed = true;
-        _orderDirty = true;
+        _scriptsDestroyed = true;
     }
 
     public void DestroyComponent(Component component)
@@ -287,7 +312,7 @@ internal sealed class Lifecycle
             Guard.Run(static c => c.InvokeDestroy(), component);
         component.Object.RemoveComponent(component);
         Forget(component);
-        _orderDirty = true;
+        _scriptsDestroyed = true;
     }
 
     private void Forget(Component component)

@@ -137,7 +137,6 @@ public sealed class SceneSystem
         scene.IsLive = true;
         if (mode == LoadSceneMode.Single || Active == null || Active.IsUnloading)
             Active = scene;
-        _runtime.Lifecycle.HierarchyChanged();
         var components = new List<Component>();
         foreach (var root in scene.RootObjects.ToArray())
         {

@@ -52,6 +52,66 @@ public class BodyTests : PhysicsFixture
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_write_back_carries_children_along_without_telling_each_of_them(bool underParent)
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(2f, -1f, 0f);
+        var obj = Body("runner", Vector2.Zero);
+        if (underParent)
+            obj.Transform.SetParent(parent.Transform, false);
+        obj.Transform.Position = new Vector3(0f, 0f, 3f);
+        var hitbox = Sensor("hitbox", Vector2.Zero);
+        hitbox.Transform.SetParent(obj.Transform, false);
+        hitbox.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var rb = obj.GetComponent<Rigidbody2D>()!;
+        rb.Velocity = new Vector2(1f, 0f);
+        var notices = 0;
+        hitbox.Transform.AddChangedListener(_ => notices++);
+
+        Steps(50);
+        AssertNear(new Vector3(1f, 0f, 3f), obj.Transform.Position);
+        AssertNear(new Vector3(1f, 1f, 3f), hitbox.Transform.Position);
+        Assert.Equal(0, notices);
+
+        // A move by code still reaches the children (their colliders follow a teleport).
+        obj.Transform.Position = new Vector3(-3f, 0f, 3f);
+        Assert.Equal(1, notices);
+        Steps();
+        Assert.Equal(new Vector2(-3f + FixedStep, 0f), rb.Position);
+    }
+
+    [Fact]
+    public void Bodies_made_while_a_decorator_wraps_the_world_join_the_wrapped_world()
+    {
+        var world = PhysicsWorld2D.Of(Runtime);
+        var steps = new CountingStepper(world);
+        Runtime.Physics = steps;
+        var obj = Body("late", Vector2.Zero);
+        obj.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(1f, 0f);
+        Steps(10);
+        Assert.Equal(10, steps.Steps);
+        Assert.Same(world, PhysicsWorld2D.Of(Runtime));
+        AssertNear(new Vector3(0.2f, 0f, 0f), obj.Transform.Position);
+    }
+
+    private sealed class CountingStepper(IPhysicsStepper inner) : IPhysicsStepperDecorator
+    {
+        public int Steps { get; private set; }
+
+        public IPhysicsStepper Inner => inner;
+
+        public void Step(float deltaSeconds)
+        {
+            Steps++;
+            inner.Step(deltaSeconds);
+        }
+
+        public void DispatchContacts() => inner.DispatchContacts();
+    }
+
+    [Theory]
     [InlineData(false, 90f)]
     [InlineData(true, 0f)]
     public void Rotation_is_written_back_in_degrees_unless_fixed(bool fixedRotation, float expectedDegrees)

@@ -107,6 +107,31 @@ public class SpriteDrawingTests : EngineFixture
     }
 
     [Fact]
+    public void Sprites_coming_into_view_take_their_place_in_the_order_and_children_follow_their_parent()
+    {
+        MakeSprite("a", Vector3.Zero, order: 1);
+        MakeSprite("ccc", Vector3.Zero, order: 3);
+        var bb = MakeSprite("bb", new Vector3(40f, 0f, 0f), order: 2);
+        var child = MakeSprite("dddd", Vector3.Zero, order: 4);
+        child.Transform.SetParent(bb.Transform, false);
+        Frame();
+        Assert.Equal([0.51f, 0.53f], Textures().Select(c => c.Color.A));
+
+        bb.Transform.Position = new Vector3(1f, 0f, 0f);
+        Frame();
+        Assert.Equal([0.51f, 0.52f, 0.53f, 0.54f], Textures().Select(c => c.Color.A));
+        var childAt = Textures()[3].Destination.X;
+        Assert.Equal(Textures()[1].Destination.X, childAt, 3);
+
+        bb.Transform.Position = new Vector3(2f, 0f, 0f);
+        Frame();
+        Assert.Equal(childAt + 96f, Textures()[3].Destination.X, 3);
+        bb.Transform.Position = new Vector3(-40f, 0f, 0f);
+        Frame();
+        Assert.Equal([0.51f, 0.53f], Textures().Select(c => c.Color.A));
+    }
+
+    [Fact]
     public void A_mesh_quad_scrolls_its_texture_by_the_material_offset()
     {
         var obj = new SceneObject("ground");

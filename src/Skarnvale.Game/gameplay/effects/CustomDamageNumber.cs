@@ -24,6 +24,9 @@ namespace SkarnvaleOnECS.Gameplay.Effects;
 /// </summary>
 public sealed partial class CustomDamageNumber : GamePoolObject
 {
+    // Every hit shows a number: the texts of the usual ones are made once instead of a new string a hit.
+    private static readonly string?[] NumberTexts = new string?[1000];
+
     public const float MinimumOpacity = 0.15f;
 
     // Set in the template.
@@ -60,7 +63,7 @@ public sealed partial class CustomDamageNumber : GamePoolObject
         var text = Text;
         text.Color = color;
         _finalOpacity = MathF.Max(color.A, MinimumOpacity);
-        text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        text.Text = NumberText(damage);
         _scaleModifier = _settings.ScaleModifier.Evaluate(_settings.ScaleModifierRange.GetPercent(damage));
         _evaluator.Reset();
         _evaluator.EvaluateStart();
@@ -113,5 +116,12 @@ public sealed partial class CustomDamageNumber : GamePoolObject
 
     protected override void Initialized()
     {
+    }
+
+    private static string NumberText(int damage)
+    {
+        if ((uint)damage >= (uint)NumberTexts.Length)
+            return damage.ToString(CultureInfo.InvariantCulture);
+        return NumberTexts[damage] ??= damage.ToString(CultureInfo.InvariantCulture);
     }
 }
