@@ -69,8 +69,11 @@ public abstract class Collider2D : Behaviour
 
     internal int QueryStamp { get; set; }
 
-    /// <summary>Its place among the crowd the world keeps apart itself, or -1 (see <see cref="CrowdSeparation"/>).</summary>
+    /// <summary>Its place among the bodies the world keeps apart itself, or -1 (see <see cref="CrowdSeparation"/>).</summary>
     internal int CrowdIndex { get; set; } = -1;
+
+    /// <summary>On a crowd layer: no library contacts with others of the crowd. Otherwise a neighbour the crowd presses on.</summary>
+    internal bool InCrowd { get; set; }
 
     /// <summary>The round shape a crowd sees, in its body's frame: a segment and a radius (a circle's segment is a point).</summary>
     internal bool HasSegment { get; set; }

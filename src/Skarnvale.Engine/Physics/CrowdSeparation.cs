@@ -14,12 +14,15 @@ namespace Skarnvale.Engine;
 /// 4. the push is added to the velocity for that one step, so the library moves the body there together with
 ///    everything else it solves (a member still pushes against the hero, the hero against it),
 /// and after the step the added velocity is taken off again, so a push never becomes momentum.
-/// Members are the solid circles and capsules of dynamic bodies on crowd layers, one per body.
+/// Members are the solid circles and capsules of dynamic bodies on crowd layers, one per body. Such colliders on
+/// layers that meet a crowd (the hero) take part as well, so that the crowd is never pressed into them and pushes
+/// them as it did; their pairs with the crowd are also the library's, for the contact events, and pairs of two of
+/// them are the library's alone.
 /// </summary>
 internal sealed class CrowdSeparation
 {
     /// <summary>Passes over the pairs in each step: a packed crowd settles within a couple of steps.</summary>
-    private const int Iterations = 3;
+    private const int Iterations = 8;
 
     /// <summary>How much nearer than touching a pair is listed, since the passes move members a little.</summary>
     private const float Slack = 0.1f;
@@ -152,6 +155,7 @@ internal sealed class CrowdSeparation
             m.Reach = MathF.Sqrt(MathF.Max(a.LengthSquared(), b.LengthSquared())) + m.Radius;
             m.InverseMass = body.Mass > 0f ? 1f / body.Mass : 0f;
             m.Layer = collider.Object.Layer;
+            m.InCrowd = collider.InCrowd;
             maxReach = MathF.Max(maxReach, m.Reach);
         }
 
@@ -197,7 +201,7 @@ internal sealed class CrowdSeparation
                         if (j <= i)
                             continue;
                         ref var b = ref _members[j];
-                        if (b.CellX != cx || b.CellY != cy || (meets & (1 << b.Layer)) == 0)
+                        if (b.CellX != cx || b.CellY != cy || (meets & (1 << b.Layer)) == 0 || !(a.InCrowd || b.InCrowd))
                             continue;
                         var reach = a.Reach + b.Reach + Slack;
                         var ox = b.X - a.X;
@@ -325,5 +329,6 @@ internal sealed class CrowdSeparation
         public float AddedX, AddedY;
         public int CellX, CellY;
         public int Layer;
+        public bool InCrowd;
     }
 }

@@ -54,7 +54,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         _world.ContactManager.BeginContact = Contacts.OnBegin;
         _world.ContactManager.EndContact = Contacts.OnEnd;
         _world.ContactManager.PreSolve = Contacts.OnPreSolve;
-        _world.ContactManager.ContactFilter = static (a, b) => ((Collider2D)a.Tag).CrowdIndex < 0 || ((Collider2D)b.Tag).CrowdIndex < 0;
+        _world.ContactManager.ContactFilter = static (a, b) => !((Collider2D)a.Tag).InCrowd || !((Collider2D)b.Tag).InCrowd;
         Queries = new PhysicsQueries(this, _world);
         _dragStep = runtime.Time.FixedDeltaTime;
     }
@@ -286,7 +286,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         _scratch.AddRange(rb.Attached);
         foreach (var collider in _scratch)
         {
-            if (collider.CrowdIndex >= 0 != JoinsCrowd(collider))
+            if (collider.CrowdIndex >= 0 != JoinsCrowd(collider, out _))
                 Refilter(collider);
         }
 
@@ -602,8 +602,9 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         collider.LiveIndex = _live.Count;
         _live.Add(collider);
         ApplyFilter(collider);
-        if (JoinsCrowd(collider))
+        if (JoinsCrowd(collider, out var member))
         {
+            collider.InCrowd = member;
             _crowd.Add(collider, body);
             collider.Host!.CrowdCollider = collider;
         }
@@ -611,12 +612,21 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         BodyShapesChanged(collider);
     }
 
-    /// <summary>One solid round collider of a dynamic body on a crowd layer, the first such of its body.</summary>
-    private bool JoinsCrowd(Collider2D collider) =>
-        collider is { HasSegment: true, IsTrigger: false, Host: { Simulating: true, BodyType: RigidbodyType2D.Dynamic } host }
-        && (_crowdLayers & (1 << collider.Object.Layer)) != 0
-        && (host.CrowdCollider == null || ReferenceEquals(host.CrowdCollider, collider))
-        && ReferenceEquals(collider.AttachedBody, host.Body);
+    /// <summary>
+    /// Whether the collider takes part in the crowd's separation: one solid round collider of a dynamic body, the
+    /// first such of its body, on a crowd layer (a <paramref name="member"/>) or on a layer that meets one (a
+    /// neighbour such as the hero, which the crowd must not be pressed into, and which the crowd pushes; it keeps its
+    /// library contacts).
+    /// </summary>
+    private bool JoinsCrowd(Collider2D collider, out bool member)
+    {
+        var layer = collider.Object.Layer;
+        member = (_crowdLayers & (1 << layer)) != 0;
+        return collider is { HasSegment: true, IsTrigger: false, Host: { Simulating: true, BodyType: RigidbodyType2D.Dynamic } host }
+            && (member || (_collisionMasks[layer] & _crowdLayers) != 0)
+            && (host.CrowdCollider == null || ReferenceEquals(host.CrowdCollider, collider))
+            && ReferenceEquals(collider.AttachedBody, host.Body);
+    }
 
     /// <summary>After a body gained or lost fixtures: the library recomputed its mass, the game's is put back.</summary>
     private static void BodyShapesChanged(Collider2D collider)
@@ -644,6 +654,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         collider.AttachedBody = null;
         if (collider.CrowdIndex >= 0)
         {
+            collider.InCrowd = false;
             _crowd.Remove(collider);
             if (collider.Host is { } host && ReferenceEquals(host.CrowdCollider, collider))
                 host.CrowdCollider = null;
