@@ -20,8 +20,9 @@ public static class PhysicsFrameProfile
         var inv = CultureInfo.InvariantCulture;
         var variants = new[] { "separation", "solver" };
         var benches = variants.Select(v => new PhysicsFrameBenchmark { Enemies = enemies, Crowd = v }).ToArray();
-        var times = variants.Select(_ => new List<double>()).ToArray();
+        var times = variants.Select(_ => new List<double>(frames)).ToArray();
         var steps = new int[variants.Length];
+        var allocated = new long[variants.Length];
         foreach (var bench in benches)
             bench.Setup();
         for (var round = 0; round < Rounds; round++)
@@ -29,6 +30,7 @@ public static class PhysicsFrameProfile
             for (var v = 0; v < benches.Length; v++)
             {
                 var before = benches[v].Steps;
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
                 for (var f = 0; f < frames / Rounds; f++)
                 {
                     var start = ThreadCpuSeconds();
@@ -37,6 +39,7 @@ public static class PhysicsFrameProfile
                 }
 
                 steps[v] += benches[v].Steps - before;
+                allocated[v] += GC.GetAllocatedBytesForCurrentThread() - bytes;
             }
         }
 
@@ -46,8 +49,8 @@ public static class PhysicsFrameProfile
             var sorted = times[v].Order().ToArray();
             var (worst, mean, pairs) = Overlaps(benches[v].EnemyPositions());
             Console.WriteLine(string.Format(inv,
-                "{0,-10}: frame CPU median {1:F3} ms, mean {2:F3} ms; {3:F2} steps a frame; overlapping pairs {4}, mean {5:F4} m, worst {6:F4} m; coins picked up {7}",
-                variants[v], sorted[sorted.Length / 2], sorted.Average(), steps[v] / (double)times[v].Count, pairs, mean, worst, benches[v].PickedUp));
+                "{0,-10}: frame CPU median {1:F3} ms, mean {2:F3} ms; {3:F2} steps a frame; {4:F1} B a frame; overlapping pairs {5}, mean {6:F4} m, worst {7:F4} m; coins picked up {8}",
+                variants[v], sorted[sorted.Length / 2], sorted.Average(), steps[v] / (double)times[v].Count, allocated[v] / (double)times[v].Count, pairs, mean, worst, benches[v].PickedUp));
         }
 
         Console.WriteLine(string.Format(inv, "peak working set of the process {0:F0} MB", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6));
