@@ -71,7 +71,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     /// <summary>Colliders that take part now (their fixtures are in the world).</summary>
     public IReadOnlyList<Collider2D> LiveColliders => _live;
 
-    /// <summary>The colliders kept apart as a crowd, and how many of their pairs were near each other at the last step.</summary>
+    /// <summary>The colliders the world keeps apart itself: the crowd and the solid bodies it meets.</summary>
     internal CrowdSeparation Crowd => _crowd;
 
     /// <summary>The physics world of the runtime, created and installed on first use.</summary>
