@@ -20,6 +20,13 @@ public static class Program
             return;
         }
 
+        if (args is ["physics", ..])
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            Physics.PhysicsFrameProfile.Run(args.Length > 1 ? int.Parse(args[1], inv) : 1000, args.Length > 2 ? int.Parse(args[2], inv) : 600);
+            return;
+        }
+
         if (args is ["scripted", ..])
         {
             Environment.ExitCode = Run.ScriptedRunBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);

@@ -45,8 +45,6 @@ internal sealed class BroadPhase2D : IBroadPhase
     /// <summary>Pieces over more cells than this are kept apart and tested against everything.</summary>
     private const int MaxCells = 64;
 
-    private const int CellLimit = 1 << 29;
-
     private const int InUse = 1;
 
     /// <summary>Moved, touched or added since the last pair update.</summary>
@@ -449,12 +447,8 @@ internal sealed class BroadPhase2D : IBroadPhase
         v.R = -1f;
     }
 
-    private static int Cell(float v)
-    {
-        // A coordinate that is not a number lands in the farthest cell, where it overlaps nothing.
-        var c = MathF.Floor(v * InverseCell);
-        return c >= CellLimit ? CellLimit : !(c > -CellLimit) ? -CellLimit : (int)c;
-    }
+    // A coordinate that is not a number lands in the farthest cell, where it overlaps nothing.
+    private static int Cell(float v) => BroadPhaseGrid.CellOf(v * InverseCell);
 
     private void Replace(int id)
     {

@@ -12,6 +12,8 @@ internal sealed class BroadPhaseGrid
 {
     public const int ChunkSize = 8;
 
+    private const int CellLimit = 1 << 29;
+
     private long[] _keys = new long[1024];
     private bool[] _used = new bool[1024];
     private int[] _heads = new int[1024];
@@ -216,7 +218,14 @@ internal sealed class BroadPhaseGrid
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
-    private static int Hash(int x, int y)
+    /// <summary>The cell of a coordinate already divided by the cell size; one that is not a number lands in a far cell.</summary>
+    public static int CellOf(float scaled)
+    {
+        var c = MathF.Floor(scaled);
+        return c >= CellLimit ? CellLimit : !(c > -CellLimit) ? -CellLimit : (int)c;
+    }
+
+    public static int Hash(int x, int y)
     {
         var h = (uint)x * 0x9E3779B1u + (uint)y * 0x85EBCA77u;
         return (int)(h ^ (h >> 15));

@@ -4,8 +4,9 @@ namespace Skarnvale.Engine;
 
 /// <summary>
 /// A capsule: a box with a half circle at each end, <see cref="Size"/> wide and long along
-/// <see cref="Direction"/>. It is made of a box and two circles and rebuilt whenever size, offset or direction
-/// change; one no longer than it is wide is a circle.
+/// <see cref="Direction"/>. It is one convex piece (each cap three chords, laid so the outline strays as far
+/// inside the round cap as outside it, under 3 % of the width) and is rebuilt whenever size, offset or direction
+/// change; one no longer than it is wide is a circle. A crowd keeps capsules apart by their exact round shape.
 /// </summary>
 public sealed class CapsuleCollider2D : Collider2D
 {
@@ -37,22 +38,27 @@ public sealed class CapsuleCollider2D : Collider2D
 
     internal override int BuildShapes(in Placement placement, Span<ShapeDef> pieces)
     {
+        Segment(placement, out var center, out var axis, out var radius);
+        pieces[0] = axis == Vector2.Zero ? ShapeDef.Circle(center, radius) : ShapeDef.Capsule(center, axis, radius);
+        return 1;
+    }
+
+    internal override bool BuildSegment(in Placement placement, out Vector2 a, out Vector2 b, out float radius)
+    {
+        Segment(placement, out var center, out var axis, out radius);
+        a = center + axis;
+        b = center - axis;
+        return true;
+    }
+
+    /// <summary>The centre, the half segment from the centre to one cap's centre (zero for a circle) and the radius.</summary>
+    private void Segment(in Placement placement, out Vector2 center, out Vector2 axis, out float radius)
+    {
         var size = _size * placement.AbsScale;
         var vertical = _direction == CapsuleDirection2D.Vertical;
-        var radius = (vertical ? size.X : size.Y) * 0.5f;
+        radius = (vertical ? size.X : size.Y) * 0.5f;
         var halfSegment = (vertical ? size.Y : size.X) * 0.5f - radius;
-        var center = placement.Point(Offset);
-        if (halfSegment <= ShapeDef.MinExtent)
-        {
-            pieces[0] = ShapeDef.Circle(center, radius);
-            return 1;
-        }
-
-        var axis = placement.Direction(vertical ? Vector2.UnitY : Vector2.UnitX) * halfSegment;
-        var halfBox = vertical ? new Vector2(radius, halfSegment) : new Vector2(halfSegment, radius);
-        pieces[0] = ShapeDef.Box(center, halfBox, placement.Angle);
-        pieces[1] = ShapeDef.Circle(center + axis, radius);
-        pieces[2] = ShapeDef.Circle(center - axis, radius);
-        return 3;
+        center = placement.Point(Offset);
+        axis = halfSegment <= ShapeDef.MinExtent ? Vector2.Zero : placement.Direction(vertical ? Vector2.UnitY : Vector2.UnitX) * halfSegment;
     }
 }

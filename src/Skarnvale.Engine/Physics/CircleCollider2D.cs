@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skarnvale.Engine;
 
 /// <summary>A circle; its radius can change at run time (a pick-up range that grows, say).</summary>
@@ -20,5 +22,12 @@ public sealed class CircleCollider2D : Collider2D
     {
         pieces[0] = ShapeDef.Circle(placement.Point(Offset), _radius * placement.MaxScale);
         return 1;
+    }
+
+    internal override bool BuildSegment(in Placement placement, out Vector2 a, out Vector2 b, out float radius)
+    {
+        a = b = placement.Point(Offset);
+        radius = _radius * placement.MaxScale;
+        return true;
     }
 }

@@ -69,6 +69,21 @@ public abstract class Collider2D : Behaviour
 
     internal int QueryStamp { get; set; }
 
+    /// <summary>Its place among the bodies the world keeps apart itself, or -1 (see <see cref="CrowdSeparation"/>).</summary>
+    internal int CrowdIndex { get; set; } = -1;
+
+    /// <summary>On a crowd layer: no library contacts with others of the crowd. Otherwise a neighbour the crowd presses on.</summary>
+    internal bool InCrowd { get; set; }
+
+    /// <summary>The round shape a crowd sees, in its body's frame: a segment and a radius (a circle's segment is a point).</summary>
+    internal bool HasSegment { get; set; }
+
+    internal Vector2 SegmentA { get; set; }
+
+    internal Vector2 SegmentB { get; set; }
+
+    internal float SegmentRadius { get; set; }
+
     internal bool GeometryDirty { get; set; }
 
     internal bool Subscribed { get; set; }
@@ -94,6 +109,14 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>Writes the collider's convex pieces, in its body's frame, and returns how many there are.</summary>
     internal abstract int BuildShapes(in Placement placement, Span<ShapeDef> pieces);
+
+    /// <summary>Writes the shape as a segment swept by a circle, in its body's frame, when it is one.</summary>
+    internal virtual bool BuildSegment(in Placement placement, out Vector2 a, out Vector2 b, out float radius)
+    {
+        a = b = Vector2.Zero;
+        radius = 0f;
+        return false;
+    }
 
     /// <summary>Size, radius, offset or direction changed: the shape is rebuilt before the next step or query.</summary>
     private protected void GeometryChanged() => World?.MarkGeometryDirty(this);

@@ -31,6 +31,15 @@ public static class Physics2D
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => (World.GetCollisionMask(layer1) & (1 << RequireLayer(layer2))) == 0;
 
+    /// <summary>
+    /// Makes <paramref name="layer"/> a crowd layer (or an ordinary one again): its solid circles and capsules on
+    /// dynamic bodies are kept apart by the world's own cheap separation instead of the solver, so a crowd of
+    /// hundreds costs little; they report no contacts among themselves, and touch everything else as before.
+    /// </summary>
+    public static void SetCrowdLayer(int layer, bool crowd = true) => World.SetCrowdLayer(layer, crowd);
+
+    public static bool IsCrowdLayer(int layer) => World.IsCrowdLayer(layer);
+
     /// <summary>The layers that colliders on <paramref name="layer"/> touch.</summary>
     public static int GetLayerCollisionMask(int layer) => World.GetCollisionMask(layer);
 

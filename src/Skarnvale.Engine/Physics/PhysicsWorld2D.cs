@@ -19,7 +19,8 @@ namespace Skarnvale.Engine;
 /// Triggers are not the library's sensors: its sensor test allocates on every step of every nearby pair. They are
 /// ordinary fixtures whose contacts the <see cref="ContactBook"/> switches off before the solver sees them; they
 /// touch exactly as far and cost nothing extra. Which pieces get library contacts at all is the
-/// <see cref="BroadPhase2D"/>'s call.
+/// <see cref="BroadPhase2D"/>'s call. The bodies of a crowd layer get none among themselves: the
+/// <see cref="CrowdSeparation"/> keeps them apart around each library step.
 /// </summary>
 internal sealed class PhysicsWorld2D : IPhysicsStepper
 {
@@ -32,6 +33,8 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     private readonly List<Collider2D> _dirtyColliders = [];
     private readonly List<Collider2D> _scratch = [];
     private readonly int[] _collisionMasks = new int[LayerMask.LayerCount];
+    private readonly CrowdSeparation _crowd = new();
+    private int _crowdLayers;
     private bool _writingBack;
     private float _dragStep;
     private int _nextColliderId;
@@ -51,6 +54,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         _world.ContactManager.BeginContact = Contacts.OnBegin;
         _world.ContactManager.EndContact = Contacts.OnEnd;
         _world.ContactManager.PreSolve = Contacts.OnPreSolve;
+        _world.ContactManager.ContactFilter = static (a, b) => !((Collider2D)a.Tag).InCrowd || !((Collider2D)b.Tag).InCrowd;
         Queries = new PhysicsQueries(this, _world);
         _dragStep = runtime.Time.FixedDeltaTime;
     }
@@ -66,6 +70,9 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
 
     /// <summary>Colliders that take part now (their fixtures are in the world).</summary>
     public IReadOnlyList<Collider2D> LiveColliders => _live;
+
+    /// <summary>The colliders the world keeps apart itself: the crowd and the solid bodies it meets.</summary>
+    internal CrowdSeparation Crowd => _crowd;
 
     /// <summary>The physics world of the runtime, created and installed on first use.</summary>
     public static PhysicsWorld2D Of(EngineRuntime runtime)
@@ -95,7 +102,9 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
                 ApplyDrag(body);
         }
 
+        _crowd.Push(deltaSeconds, _collisionMasks);
         _world.Step(deltaSeconds);
+        _crowd.Undo();
         WriteBack();
         Contacts.StepEnded();
     }
@@ -126,6 +135,23 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
             SetBit(other, layer, collide);
         }
 
+        RefilterAll();
+    }
+
+    public bool IsCrowdLayer(int layer) => (_crowdLayers & (1 << RequireLayer(layer))) != 0;
+
+    /// <summary>
+    /// Makes the solid circles and capsules of dynamic bodies on <paramref name="layer"/> a crowd: they get no
+    /// library contacts (nor contact events) among themselves and are kept apart by the world's own separation;
+    /// with everything else they touch as before.
+    /// </summary>
+    public void SetCrowdLayer(int layer, bool crowd)
+    {
+        var bit = 1 << RequireLayer(layer);
+        var layers = crowd ? _crowdLayers | bit : _crowdLayers & ~bit;
+        if (layers == _crowdLayers)
+            return;
+        _crowdLayers = layers;
         RefilterAll();
     }
 
@@ -259,6 +285,14 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
             return;
         rb.Body.BodyType = ToLibrary(rb.BodyType);
         ApplyMass(rb);
+        _scratch.AddRange(rb.Attached);
+        foreach (var collider in _scratch)
+        {
+            if (collider.CrowdIndex >= 0 != JoinsCrowd(collider, out _))
+                Refilter(collider);
+        }
+
+        _scratch.Clear();
     }
 
     public void ApplyDrag(Rigidbody2D rb)
@@ -529,7 +563,10 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     {
         var host = collider.Host?.Transform ?? collider.Transform;
         Span<ShapeDef> pieces = stackalloc ShapeDef[Collider2D.MaxPieces];
-        var count = collider.BuildShapes(Placement.Of(collider.Transform, host), pieces);
+        var placement = Placement.Of(collider.Transform, host);
+        var count = collider.BuildShapes(placement, pieces);
+        collider.HasSegment = collider.BuildSegment(placement, out var segmentA, out var segmentB, out var segmentRadius);
+        (collider.SegmentA, collider.SegmentB, collider.SegmentRadius) = (segmentA, segmentB, segmentRadius);
         var same = count == collider.FixtureCount;
         for (var i = 0; same && i < count; i++)
             same = pieces[i].NearlyEquals(collider.Shapes[i]);
@@ -564,7 +601,30 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         collider.LiveIndex = _live.Count;
         _live.Add(collider);
         ApplyFilter(collider);
+        if (JoinsCrowd(collider, out var member))
+        {
+            collider.InCrowd = member;
+            _crowd.Add(collider, body);
+            collider.Host!.CrowdCollider = collider;
+        }
+
         BodyShapesChanged(collider);
+    }
+
+    /// <summary>
+    /// Whether the collider takes part in the crowd's separation: one solid round collider of a dynamic body, the
+    /// first such of its body, on a crowd layer (a <paramref name="member"/>) or on a layer that meets one (a
+    /// neighbour such as the hero, which the crowd must not be pressed into, and which the crowd pushes; it keeps its
+    /// library contacts).
+    /// </summary>
+    private bool JoinsCrowd(Collider2D collider, out bool member)
+    {
+        var layer = collider.Object.Layer;
+        member = (_crowdLayers & (1 << layer)) != 0;
+        return collider is { HasSegment: true, IsTrigger: false, Host: { Simulating: true, BodyType: RigidbodyType2D.Dynamic } host }
+            && (member || (_collisionMasks[layer] & _crowdLayers) != 0)
+            && (host.CrowdCollider == null || ReferenceEquals(host.CrowdCollider, collider))
+            && ReferenceEquals(collider.AttachedBody, host.Body);
     }
 
     /// <summary>After a body gained or lost fixtures: the library recomputed its mass, the game's is put back.</summary>
@@ -591,6 +651,14 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         }
 
         collider.AttachedBody = null;
+        if (collider.CrowdIndex >= 0)
+        {
+            collider.InCrowd = false;
+            _crowd.Remove(collider);
+            if (collider.Host is { } host && ReferenceEquals(host.CrowdCollider, collider))
+                host.CrowdCollider = null;
+        }
+
         RemoveAt(_live, collider.LiveIndex, static (c, i) => c.LiveIndex = i);
         collider.LiveIndex = -1;
         if (!hold)
@@ -600,6 +668,8 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
 
     private static Shape CreateShape(in ShapeDef piece)
     {
+        if (piece.IsCapsule)
+            return CapsuleShape(piece);
         if (!piece.IsBox)
             return new CircleShape(piece.Radius, Density) { Position = PhysicsMath2D.ToAether(piece.Center) };
         var cos = MathF.Cos(piece.Angle);
@@ -608,6 +678,31 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         var vertices = new Vertices(4);
         foreach (var corner in (ReadOnlySpan<Vector2>)[new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)])
             vertices.Add(PhysicsMath2D.ToAether(piece.Center + PhysicsMath2D.Rotate(corner, cos, sin)));
+        return new PolygonShape(vertices, Density);
+    }
+
+    /// <summary>
+    /// A capsule as one convex polygon of eight corners, each cap three chords. The corners sit a little outside the
+    /// round cap and the chords' middles as far inside it, the library's thin skin around polygons counted in; the
+    /// straight sides lie that little outside the round ones too.
+    /// </summary>
+    private static PolygonShape CapsuleShape(in ShapeDef piece)
+    {
+        var skin = Settings.PolygonRadius;
+        var corner = MathF.Max((2f * piece.Radius - 2f * skin) / (1f + MathF.Cos(MathF.PI / 6f)), ShapeDef.MinExtent);
+        var length = piece.Axis.Length();
+        var along = piece.Axis / length;
+        var across = new Vector2(along.Y, -along.X);
+        var vertices = new Vertices(8);
+        for (var k = 0; k < 8; k++)
+        {
+            // Corners 0-3 round the far cap from one side to the other, 4-7 the near cap back.
+            var cap = k < 4 ? 1f : -1f;
+            var angle = (k < 4 ? k : k - 4) * (MathF.PI / 3f) + (k < 4 ? 0f : MathF.PI);
+            var local = across * (MathF.Cos(angle) * corner) + along * (MathF.Sin(angle) * corner + cap * length);
+            vertices.Add(PhysicsMath2D.ToAether(piece.Center + local));
+        }
+
         return new PolygonShape(vertices, Density);
     }
 

@@ -161,6 +161,9 @@ public sealed class Rigidbody2D : Behaviour
 
     internal int SimIndex { get; set; } = -1;
 
+    /// <summary>Its collider kept apart by the world's crowd separation, if any.</summary>
+    internal Collider2D? CrowdCollider { get; set; }
+
     internal bool TeleportDirty { get; set; }
 
     internal bool Subscribed { get; set; }

@@ -14,7 +14,7 @@ namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
 /// The game scene's enemies and drops as code-built templates with real bodies and colliders: enemies are capsules
-/// on the "Enemy" layer with the drag their group gives, drops and chests circle triggers, bullets kinematic triggers
+/// on the "Enemy" layer (a crowd layer: kept apart by the world's separation) with the drag their group gives, drops and chests circle triggers, bullets kinematic triggers
 /// with a trail (one template per content key, made when a group first shoots); each wears its key's generated art.
 /// </summary>
 public static class RunEnemies
@@ -28,6 +28,8 @@ public static class RunEnemies
     /// <summary>The drop factory and the pick-up sounds, the lazy components that resolve from the game scene's scope.</summary>
     public static LazyComponent[] Build(SoundsManager? sounds)
     {
+        // Hundreds of enemies press together late in a run: the world keeps them apart itself, not the solver.
+        Physics2D.SetCrowdLayer(LayerMask.NameToLayer(EnemyLayer));
         var root = new SceneObject("Drops");
         var art = GameArt.Library;
         var dropSounds = root.AddComponent<DropCurrencySoundPlayer>();
