@@ -6,6 +6,7 @@ using SkarnvaleOnECS.Gameplay.Core.Skills;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
 using SkarnvaleOnECS.Gameplay.Helpers;
 using SkarnvaleOnECS.Gameplay.Views;
+using SkarnvaleOnECS.Gameplay.Views.Skill;
 using SkarnvaleOnECS.Scenes;
 using Timer = SkarnvaleOnECS.Gameplay.EcsComponents.Timer;
 
@@ -181,6 +182,22 @@ public sealed class AreaSkillsTests : SkillFixture
         Assert.Equal(near.Position.Y, landed.Transform.Position.Y, 2);
         Seconds(0.6);
         Assert.True(Lost(near) > 0f, "the enemy it came down on should burn");
+    }
+
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(9f)]
+    public void The_beehive_s_bees_keep_their_own_size_spread_over_however_wide_a_swarm(float reach)
+    {
+        var hive = StartWith(SkillID.Beehive);
+        hive.State.RadiusOrSize = reach;
+        hive.SyncState();
+        var swarm = Assert.Single(Live(hive));
+        var bees = swarm.Object.GetComponentsInChildren<SkillPartKeepsSize>();
+        Assert.NotEmpty(bees);
+        Assert.Equal(reach, swarm.Transform.LossyScale.X, 3);
+        Assert.All(bees, b => Assert.Equal(1f, b.Transform.LossyScale.X, 3));
+        Assert.All(bees, b => Assert.InRange(Distance(b.Transform.Position), reach * 0.3f, reach));
     }
 
     [Fact]
