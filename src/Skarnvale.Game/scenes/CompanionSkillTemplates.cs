@@ -121,7 +121,7 @@ public static class CompanionSkillTemplates
             }
 
             if (streak is { } colour)
-                RunSkills.Trail(root, proxy, colour, time: 0.35f, width: 0.7f);
+                RunSkills.Trail(root, proxy, colour, time: 0.4f, width: 0.8f, opacity: 0.95f);
             var hitSound = Hits(root, proxy, collider, id);
             setter.Objects = [proxy, .. RunSkills.LaunchSound(root, proxy, id), .. hitSound];
         });
