@@ -19,7 +19,7 @@ namespace SkarnvaleOnECS.Scenes;
 public static class CompanionSkillTemplates
 {
     /// <summary>A ladybug's bite reaches this far from its middle, world units.</summary>
-    public const float LadyBugRadius = 0.35f;
+    public const float LadyBugRadius = 0.5f;
 
     /// <summary>The sunny bunny's burning circle at scale 1; its scaler makes the circle's radius the skill's radius or size.</summary>
     public const float SunnyBunnyRadius = 0.5f;
@@ -32,8 +32,9 @@ public static class CompanionSkillTemplates
         setter.Objects = [factory];
     });
 
+    /// <summary>The bunny's bright streak: the line it burns through the enemies it darts across.</summary>
     public static Template<SkillFactory> SunnyBunnyFactory() =>
-        RunSkills.General(RunSkills.FactoryKey(SkillID.SunnyBunny), Toucher<SunnyBunnySkillProxy>(SkillID.SunnyBunny, SunnyBunnyRadius, scaled: true));
+        RunSkills.General(RunSkills.FactoryKey(SkillID.SunnyBunny), Toucher<SunnyBunnySkillProxy>(SkillID.SunnyBunny, SunnyBunnyRadius, scaled: true, streak: new Color(1f, 0.92f, 0.45f)));
 
     /// <summary>Mines carry no hit trigger: their ring goes off on its fuse, not on contact.</summary>
     public static Template<SkillFactory> GumMineFactory() =>
@@ -101,7 +102,7 @@ public static class CompanionSkillTemplates
     });
 
     /// <summary>A companion that touches enemies: a kinematic trigger circle with the skill's look and sounds.</summary>
-    private static Template<SkillProxy> Toucher<T>(SkillID id, float radius, bool scaled)
+    private static Template<SkillProxy> Toucher<T>(SkillID id, float radius, bool scaled, Color? streak = null)
         where T : SkillProxy, new() => new(RunSkills.FactoryKey(id) + " instance", root =>
         {
             var setter = root.AddComponent<TemplateInitializer>().GetComponent<InitializationGroupSetter>()!;
@@ -119,6 +120,8 @@ public static class CompanionSkillTemplates
                 proxy.OnStateSync += scaler.Sync;
             }
 
+            if (streak is { } colour)
+                RunSkills.Trail(root, proxy, colour, time: 0.4f, width: 0.8f, opacity: 0.95f);
             var hitSound = Hits(root, proxy, collider, id);
             setter.Objects = [proxy, .. RunSkills.LaunchSound(root, proxy, id), .. hitSound];
         });

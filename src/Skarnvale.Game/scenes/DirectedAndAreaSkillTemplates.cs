@@ -6,6 +6,7 @@ using SkarnvaleOnECS.Audio;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.Factories.Skills;
+using SkarnvaleOnECS.Gameplay.Views.Decoration;
 using SkarnvaleOnECS.Gameplay.Views.Skill;
 using SkarnvaleOnECS.Gameplay.Views.Skill.Specific;
 using SkarnvaleOnECS.UI.Common;
@@ -27,6 +28,11 @@ public static class DirectedAndAreaSkillTemplates
     private const int AuraOrder = 3;
     private const int OverheadOrder = 6;
 
+    private const int BeesInSwarm = 8;
+
+    /// <summary>Degrees per second the bees circle the swarm.</summary>
+    private const float BeeTurn = 70f;
+
     private enum Shape
     {
         Circle,
@@ -46,12 +52,20 @@ public static class DirectedAndAreaSkillTemplates
 
         /// <summary>Stretches the skill's size along and across the instance.</summary>
         public Vector2 SizeModifier { get; init; } = Vector2.One;
+
+        /// <summary>The colour of the streak it leaves behind; none without one.</summary>
+        public Color? Trail { get; init; }
+
+        public float TrailTime { get; init; } = 0.25f;
+
+        public float TrailWidth { get; init; } = 0.3f;
     }
 
     private static readonly Look[] Looks =
     [
         new(SkillID.Extinguisher, Shape.Bar, 2.2f, 0.6f, OverheadOrder),
-        new(SkillID.LavaBall, Shape.Circle, 0.55f, 0f, RollingOrder),
+        // The ground it rolls over glows behind it for a moment.
+        new(SkillID.LavaBall, Shape.Circle, 0.55f, 0f, RollingOrder) { Trail = new Color(1f, 0.45f, 0.1f), TrailTime = 0.6f, TrailWidth = 1.2f },
         new(SkillID.Beehive, Shape.Circle, 1f, 0f, GroundOrder) { OnHero = true },
         new(SkillID.Berserk, Shape.Circle, 1f, 0f, AuraOrder) { OnHero = true },
         new(SkillID.Lighter, Shape.Bar, 1.9f, 0.9f, OverheadOrder) { OnHero = true },
@@ -104,8 +118,41 @@ public static class DirectedAndAreaSkillTemplates
 
         proxy.OnStateSync += scaler.Sync;
         proxy.OnTimeScaleChanged += scale => animator.Speed = scale;
-        setter.Objects = [proxy, .. RunSkills.LaunchSound(root, proxy, look.Skill)];
+        LazyComponent[] swarm = look.Skill == SkillID.Beehive ? [Bees(root, proxy)] : [];
+        if (look.Trail is { } trail)
+            RunSkills.Trail(root, proxy, trail, look.TrailTime, look.TrailWidth);
+        setter.Objects = [proxy, .. swarm, .. RunSkills.LaunchSound(root, proxy, look.Skill)];
     });
+
+    /// <summary>
+    /// The beehive's bees: each at its own size (the swarm's reach grows with the skill, the bees do not), spread
+    /// over the swarm and circling it on game time.
+    /// </summary>
+    private static RotateSelf Bees(SceneObject root, SkillProxy proxy)
+    {
+        var art = GameArt.Library;
+        var group = new SceneObject("Bees", root.Transform);
+        var turn = group.AddComponent<RotateSelf>();
+        turn.Speed = BeeTurn;
+        for (var i = 0; i < BeesInSwarm; i++)
+        {
+            var angle = i * MathF.Tau / BeesInSwarm;
+            // Two rings: the inner half way out, the outer near the reach's edge.
+            var reach = i % 2 == 0 ? 0.85f : 0.5f;
+            var bee = new SceneObject("Bee", group.Transform);
+            bee.Transform.LocalPosition = new Vector3(reach * MathF.Cos(angle), reach * MathF.Sin(angle), 0f);
+            var sprite = bee.AddComponent<SpriteRenderer>();
+            sprite.Sprite = art.GetSprite(SkarnvaleOnECS.Art.Recipes.Skills.BeeKey);
+            sprite.SortingOrder = OverheadOrder;
+            var animator = bee.AddComponent<SpriteAnimator>();
+            animator.Controller = art.GetAnimation(SkarnvaleOnECS.Art.Recipes.Skills.BeeKey);
+            var size = bee.AddComponent<SkillPartKeepsSize>();
+            proxy.OnStateSync += size.Sync;
+            proxy.OnTimeScaleChanged += scale => animator.Speed = scale;
+        }
+
+        return turn;
+    }
 
     /// <summary>
     /// A match: a small burning stick while it flies, trailing sparks, then a patch of flames where it lands. The

@@ -125,13 +125,16 @@ public static class RunSkills
         return player;
     }
 
-    private static void Trail(SceneObject root, SkillProxy proxy, Color colour)
+    /// <summary>A fading streak behind the instance, <paramref name="width"/> wide at the instance, lasting <paramref name="time"/> seconds; cleared between flights.</summary>
+    public static void Trail(SceneObject root, SkillProxy proxy, Color colour, float time = 0.25f, float width = 0.3f, float opacity = 0.6f)
     {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(proxy);
         var trail = root.AddComponent<TrailRenderer>();
-        trail.Time = 0.25f;
-        trail.StartWidth = 0.3f;
+        trail.Time = time;
+        trail.StartWidth = width;
         trail.EndWidth = 0f;
-        trail.StartColor = colour.WithAlpha(0.6f);
+        trail.StartColor = colour.WithAlpha(opacity);
         trail.EndColor = colour.WithAlpha(0f);
         trail.SortingOrder = SortingOrder - 1;
         var clear = root.AddComponent<SkillTrailClear>();

@@ -16,9 +16,10 @@ using SkarnvaleOnECS.UI.Run;
 namespace SkarnvaleOnECS.Scenes;
 
 /// <summary>
-/// A look at the skills in the window: once the main menu is up a run starts; the hero stands still and cannot
-/// die, a standing crowd around it (the run spawns no enemies of its own) is refilled as it falls or is pushed
-/// away, and each shown skill in turn is the run's only skill, levelled to its highest level (one level per entry
+/// A look at the skills in the window: once the main menu is up a run starts; the hero stands still, cannot die
+/// and slowly looks all round (so what is aimed where it looks sweeps the crowd), a standing crowd around it, from
+/// just outside its reach to the picture's edge (the run spawns no enemies of its own), is refilled as it falls or
+/// is pushed away, and each shown skill in turn is the run's only skill, levelled to its highest level (one level per entry
 /// of its level-up table). A skill without a controller is skipped.
 /// </summary>
 public sealed class SkillShowcase : ScriptBehaviour
@@ -28,6 +29,12 @@ public sealed class SkillShowcase : ScriptBehaviour
 
     private const int Crowd = 16;
     private const float OutOfPicture = 7.5f;
+
+    /// <summary>Nearest a crowd member stands: just clear of the hero, so it never hurts the hero but the rage reaches it.</summary>
+    public const float CrowdNearest = 1.2f;
+
+    /// <summary>How fast the hero's look turns, degrees per second of run time.</summary>
+    public const float LookTurn = 60f;
 
     // Projectile volleys.
     private static readonly SkillID[] Volleys = [SkillID.Bavovna, SkillID.Drotyk, SkillID.Arcanoid, SkillID.Tires, SkillID.CocaCork];
@@ -105,6 +112,17 @@ public sealed class SkillShowcase : ScriptBehaviour
     }
 
     /// <summary>
+    /// Where a crowd member stands from the hero, for two numbers in 0..1: the way round, and how far from just
+    /// clear of the hero to near the picture's edge.
+    /// </summary>
+    public static Vector2 CrowdOffset(float around, float outwards)
+    {
+        var angle = around * MathF.Tau;
+        var distance = CrowdNearest + outwards * (OutOfPicture - 0.5f - CrowdNearest);
+        return distance * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    /// <summary>
     /// An enemy of the run's first group from the enemy factory (so skills' enemy queries find it) at
     /// <paramref name="position"/> with <paramref name="health"/>; it walks to the hero or stands still.
     /// </summary>
@@ -166,6 +184,8 @@ public sealed class SkillShowcase : ScriptBehaviour
         if (Context.Global.Get<WindowSystem>().Current is IGameScreen screen)
             screen.Close();
         run.Player.FullyRestoreHealth();
+        var look = run.PlayTime * LookTurn * MathF.PI / 180f;
+        run.Player.ViewDirection = new Vector2(MathF.Cos(look), MathF.Sin(look));
         // Only the showcase's crowd: walkers of the run's own would hide the hero in its hurt colour.
         if (run.EnemySpawner.SpawnerSettings is { } spawner)
             spawner.MaxEnemiesAmount = 0;
@@ -214,9 +234,7 @@ public sealed class SkillShowcase : ScriptBehaviour
 
         while (_crowd.Count < Crowd)
         {
-            var angle = RandomSource.Value * MathF.Tau;
-            var distance = 2.5f + RandomSource.Value * 4.5f;
-            var at = hero + distance * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var at = hero + CrowdOffset(RandomSource.Value, RandomSource.Value);
             _crowd.Add(PlaceEnemy(scope, run, at, 60f, walks: false));
         }
     }

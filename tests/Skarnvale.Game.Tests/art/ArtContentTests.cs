@@ -22,6 +22,15 @@ public sealed partial class ArtContentTests
     }
 
     [Fact]
+    public void Every_group_whose_bullets_burst_names_its_burst()
+    {
+        // A bullet bursts with its group's boom effect; an empty key would fall back to a plain burst every time.
+        var groups = ContentLoader.Load(ContentFiles.DefaultFolder).AllEnemiesGroups.Groups.Where(g => g.BulletTemplates.Length > 0).ToArray();
+        Assert.NotEmpty(groups);
+        Assert.All(groups, group => Assert.True(Library.HasPicture(group.BoomEffect), $"{group.AssetName} has no boom effect"));
+    }
+
+    [Fact]
     public void The_walk_reaches_every_asset_key_written_in_the_content_files()
     {
         // A key field the walk forgets would leave its pictures unchecked: every "family/name" string of the

@@ -32,6 +32,14 @@ public static class Skills
             book.Add(Instance(skill.Name));
         }
 
+        // The beehive's bees fly at their own size over its swarm, however wide the swarm grows.
+        book.Add(new AnimationRecipe(BeeKey, Frames(BeeKey, "fly", 2, 14f, (s, i) =>
+        {
+            using (s.Push(50, 50, 0f, 3.4f))
+                SkillGlyphs.Bee(s, 0, 0, i);
+            return (0.8f, new Vector2(50, 50));
+        }, 64)));
+
         var pointer = new Sketch();
         pointer.Circle(50, 50, 44, P.White);
         using (pointer.Push(14, 14, 0f, 0.72f))
@@ -39,21 +47,27 @@ public static class Skills
         book.Add(Icons.Picture("skills/extinguisher-pointer", pointer, 64));
     }
 
+    /// <summary>The look of one bee of the beehive's swarm.</summary>
+    public const string BeeKey = "skills/beehive-bee";
+
+    private static AnimationState Frames(string key, string state, int frames, float rate, Func<Sketch, int, (float World, Vector2 Pivot)> draw, int size = 128)
+    {
+        var pictures = new PictureRecipe[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var s = new Sketch();
+            var (world, pivot) = draw(s, i);
+            pictures[i] = new PictureRecipe($"{key}:{state}:{i}", size, size, s.Shapes.ToArray(), pivot, world);
+        }
+
+        return new AnimationState(state, pictures, rate);
+    }
+
     private static AnimationRecipe Instance(string name)
     {
         var key = $"skills/{name}-factory";
-        AnimationState State(string state, int frames, float rate, Func<Sketch, int, (float World, Vector2 Pivot)> draw, int size = 128)
-        {
-            var pictures = new PictureRecipe[frames];
-            for (var i = 0; i < frames; i++)
-            {
-                var s = new Sketch();
-                var (world, pivot) = draw(s, i);
-                pictures[i] = new PictureRecipe($"{key}:{state}:{i}", size, size, s.Shapes.ToArray(), pivot, world);
-            }
-
-            return new AnimationState(state, pictures, rate);
-        }
+        AnimationState State(string state, int frames, float rate, Func<Sketch, int, (float World, Vector2 Pivot)> draw, int size = 128) =>
+            Frames(key, state, frames, rate, draw, size);
 
         var middle = new Vector2(50, 50);
         var left = new Vector2(8, 50);
@@ -64,18 +78,18 @@ public static class Skills
             "arcanoid" => new AnimationRecipe(key, State("fly", 2, 8f, (s, i) => { Ball(s, P.Purple, i); return (0.7f, middle); })),
             "tires" => new AnimationRecipe(key, State("fly", 4, 16f, (s, i) => { SkillGlyphs.Tyre(s, i * 11.25f); return (0.9f, middle); })),
             "extinguisher" => new AnimationRecipe(key, State("fly", 3, 12f, (s, i) => { Foam(s, i); return (2.4f, left); })),
-            "ladybug" => new AnimationRecipe(key, State("crawl", 2, 8f, (s, i) => { SkillGlyphs.Ladybug(s, i); return (0.8f, middle); })),
-            "berserk" => new AnimationRecipe(key, State("rage", 3, 10f, (s, i) => { Aura(s, P.Red, i); return (2f, middle); })),
-            "lighter" => new AnimationRecipe(key, State("burn", 3, 12f, (s, i) => { FlameCone(s, i); return (2.2f, left); })),
+            "ladybug" => new AnimationRecipe(key, State("crawl", 2, 8f, (s, i) => { SkillGlyphs.Ladybug(s, i); return (1.1f, middle); })),
+            "berserk" => new AnimationRecipe(key, State("rage", 4, 10f, (s, i) => { Aura(s, P.Red, i); return (2f, middle); })),
+            "lighter" => new AnimationRecipe(key, State("burn", 6, 14f, (s, i) => { FlameCone(s, i); return (2.2f, left); })),
             "sunnybunny" => new AnimationRecipe(key, State("shine", 3, 8f, (s, i) => { SkillGlyphs.SunnyBunny(s, 1f + i * 0.08f); return (1.1f, middle); })),
             "waterjet" => new AnimationRecipe(key, State("spray", 3, 12f, (s, i) => { Jet(s, i); return (2.6f, left); })),
-            "beehive" => new AnimationRecipe(key, State("swarm", 4, 10f, (s, i) => { Swarm(s, i); return (2f, middle); })),
+            "beehive" => new AnimationRecipe(key, State("swarm", 2, 3f, (s, i) => { Swarm(s, i); return (2f, middle); })),
             "lovepoison" => new AnimationRecipe(key, State("fuse", 2, 6f, (s, i) => { HeartBomb(s, i); return (0.9f, middle); })),
             "chalk" => new AnimationRecipe(key, State("mark", 2, 4f, (s, i) => { ChalkMark(s, i); return (2f, middle); })),
             "matches" => new AnimationRecipe(key,
                 State("flying", 2, 10f, (s, i) => { FlyingMatch(s, i); return (0.8f, middle); }),
                 State("landed", 3, 10f, (s, i) => { GroundFire(s, i); return (0.8f, middle); })),
-            "gummine" => new AnimationRecipe(key, State("armed", 2, 4f, (s, i) => { GumMine(s, i); return (0.8f, middle); })),
+            "gummine" => new AnimationRecipe(key, State("armed", 2, 4f, (s, i) => { GumMine(s, i); return (1.3f, middle); })),
             "frog" => new AnimationRecipe(key, State("sit", 4, 6f, (s, i) => { FrogArea(s, i); return (2f, middle); })),
             "blackhole" => new AnimationRecipe(key, State("spin", 4, 12f, (s, i) => { SkillGlyphs.BlackHole(s, i * 30f); return (2f, middle); })),
             "lavaball" => new AnimationRecipe(key, State("roll", 4, 10f, (s, i) => { SkillGlyphs.LavaBall(s, i * 90f); return (1.3f, middle); })),
@@ -104,41 +118,55 @@ public static class Skills
 
     private static void Foam(Sketch s, int frame)
     {
-        using (s.NoInk())
+        // A white cone of foam puffs, widening away from the nozzle, with a pale blue core.
+        s.Poly(P.Alpha(P.Light(P.Sky, 0.6f), 0.8f), 6, 46, 96, 24 - frame * 2, 96, 76 + frame * 2, 6, 54);
+        using (s.WithInk(1.4f))
         {
-            for (var i = 0; i < 7; i++)
+            for (var i = 0; i < 8; i++)
             {
-                var x = 12 + i * 12;
-                var r = 6 + i * 1.6f + ((i + frame) % 3) * 1.5f;
-                s.Circle(x, 50 + ((i + frame) % 2 == 0 ? -3 : 3), r, P.Alpha(P.White, 0.9f - i * 0.06f));
+                var x = 14 + i * 11;
+                var r = 5 + i * 1.9f + ((i + frame) % 3) * 1.5f;
+                var y = 50 + ((i + frame) % 2 == 0 ? -1 : 1) * (2 + i * 2.2f);
+                s.Circle(x, y, r, P.White);
             }
         }
-
-        s.Ellipse(56, 50, 40, 12, P.Alpha(P.Light(P.Sky, 0.7f), 0.85f));
     }
 
     private static void Aura(Sketch s, Color colour, int frame)
     {
+        // Filled out to the rim: the rage burns exactly as far as it shows.
+        var pulse = frame % 2 == 0 ? 0.5f : 0.62f;
         using (s.NoInk())
-            s.Circle(50, 50, 46, P.Radial(P.Alpha(colour, 0.05f), P.Alpha(colour, 0.45f)));
+            s.Circle(50, 50, 49, P.Radial(P.Alpha(colour, 0.12f), P.Alpha(colour, pulse)));
+        using (s.NoInk())
+            s.Ring(50, 50, 47, 3, P.Alpha(P.Orange, 0.9f));
         using (s.WithInk(1.5f))
         {
-            for (var i = 0; i < 6; i++)
+            for (var i = 0; i < 8; i++)
             {
-                using var _ = s.Push(50, 50, i * 60f + frame * 20f);
-                s.Poly(P.Alpha(P.Orange, 0.85f), -4, -40, 0, -50, 4, -40);
+                using var _ = s.Push(50, 50, i * 45f + frame * 12f);
+                s.Poly(P.Alpha(P.Orange, 0.9f), -5, -36, 0, -48, 5, -36);
             }
         }
     }
 
     private static void FlameCone(Sketch s, int frame)
     {
+        // Six flickering frames: the cone breathes and its tongues sway, so the flame reads as burning.
+        var flick = (frame % 3) * 3f;
+        var sway = frame % 2 == 0 ? -6f : 6f;
         using (s.NoInk())
-            s.Poly(P.Alpha(P.Orange, 0.5f), 8, 50, 96, 26 - frame * 2, 96, 74 + frame * 2);
+        {
+            s.Poly(P.Alpha(P.Orange, 0.55f), 6, 50, 97, 22 - flick, 92, 50, 97, 78 + flick);
+            s.Poly(P.Alpha(P.Yellow, 0.7f), 8, 50, 80, 36 + flick, 86, 50, 80, 64 - flick);
+        }
+
         using (s.Push(50, 50, 90f, 1f))
         using (s.Push(-50, -50))
         {
-            SkillGlyphs.Flame(s, 50, 64 - frame * 2, 1.3f, frame * 4f - 4f);
+            SkillGlyphs.Flame(s, 50, 70 - frame * 2, 1.25f + (frame % 3) * 0.08f, sway);
+            SkillGlyphs.Flame(s, 38 + frame, 40, 0.5f, -sway);
+            SkillGlyphs.Flame(s, 62 - frame, 44, 0.45f, sway);
         }
     }
 
@@ -155,13 +183,11 @@ public static class Skills
 
     private static void Swarm(Sketch s, int frame)
     {
+        // Only the swarm's reach: the bees are drawn on their own, at their own size.
         using (s.NoInk())
-            s.Circle(50, 50, 46, P.Alpha(P.Yellow, 0.22f));
-        for (var i = 0; i < 6; i++)
         {
-            var a = (i * 60f + frame * 15f) * MathF.PI / 180f;
-            var r = 30f + (i % 2) * 10f;
-            SkillGlyphs.Bee(s, 50 + r * MathF.Cos(a), 50 + r * MathF.Sin(a), frame + i);
+            s.Circle(50, 50, 49, P.Radial(P.Alpha(P.Yellow, 0.08f), P.Alpha(P.Yellow, 0.24f)));
+            s.Ring(50, 50, 48, 1.2f, P.Alpha(P.Gold, frame == 0 ? 0.55f : 0.4f));
         }
     }
 
@@ -215,9 +241,9 @@ public static class Skills
         using (s.NoInk())
             s.Circle(50, 50, 46, P.Alpha(P.Green, 0.2f));
         var squash = frame switch { 1 => 0.15f, 3 => -0.1f, _ => 0f };
-        using (s.Push(20, 22, 0f, 0.6f))
+        using (s.Push(12, 14, 0f, 0.76f))
             SkillGlyphs.Frog(s, squash);
         if (frame == 2)
-            s.Line(50, 62, 88, 40, 3, P.Pink).Circle(88, 40, 4, P.Pink);
+            s.Line(50, 58, 92, 34, 3, P.Pink).Circle(92, 34, 4, P.Pink);
     }
 }

@@ -4,7 +4,9 @@ using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.Skills;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
+using SkarnvaleOnECS.Gameplay.Helpers;
 using SkarnvaleOnECS.Gameplay.Views;
+using SkarnvaleOnECS.Gameplay.Views.Skill;
 using SkarnvaleOnECS.Scenes;
 using Timer = SkarnvaleOnECS.Gameplay.EcsComponents.Timer;
 
@@ -132,22 +134,70 @@ public sealed class AreaSkillsTests : SkillFixture
     }
 
     [Fact]
-    public void A_frog_lands_exactly_15_from_the_hero_and_a_hole_never_farther()
+    public void With_no_enemy_in_view_frogs_and_holes_land_in_view_the_frog_15_away_where_the_view_reaches_that_far()
     {
         var frog = StartWith(SkillID.Frog);
         var hole = Skills.Skills[SkillID.Blackhole];
         SkillShowcase.LevelTo(Skills, SkillID.Blackhole, 1);
-        var holes = new List<Vector2>();
+        var camera = GameScope.Get<Camera>();
+        var shown = new LandingSpot(GameScope.Get<EnemiesHelper>(), camera).View(0f);
+        Assert.True(shown.Max.X - Hero.X < 10f, "the run's view should be narrower than the frog's reach");
         for (var i = 0; i < 40; i++)
         {
             Fire(frog);
             Fire(hole);
         }
 
-        Assert.All(Live(frog), f => Assert.Equal(FrogSkill.SpawnDistance, Distance(f.Transform.Position), 3));
-        var distances = Live(hole).Select(h => Distance(h.Transform.Position)).ToArray();
-        Assert.All(distances, d => Assert.InRange(d, 0f, BlackHoleSkill.SpawnDistance + 1e-3f));
-        Assert.Contains(distances, d => d < 12f);
+        var landed = Live(frog).Concat(Live(hole)).Select(p => new Vector2(p.Transform.Position.X, p.Transform.Position.Y)).ToArray();
+        Assert.All(landed, p => Assert.True(p.X >= shown.Min.X && p.X <= shown.Max.X && p.Y >= shown.Min.Y && p.Y <= shown.Max.Y, $"{p} is off screen"));
+        var holes = Live(hole).Select(h => Distance(h.Transform.Position)).ToArray();
+        Assert.All(holes, d => Assert.InRange(d, 0f, 15f + 1e-3f));
+        Assert.Contains(holes, d => d < 3f);
+
+        // A view that reaches past 15 every way: each frog lands the full 15 away.
+        camera.OrthographicSize = 30f;
+        foreach (var proxy in Live(frog))
+            proxy.Release();
+        Frames(1);
+        for (var i = 0; i < 20; i++)
+            Fire(frog);
+        Assert.All(Live(frog), f => Assert.Equal(15f, Distance(f.Transform.Position), 3));
+    }
+
+    [Theory]
+    [InlineData(SkillID.Frog)]
+    [InlineData(SkillID.Blackhole)]
+    public void A_frog_or_hole_comes_down_on_an_enemy_in_view_and_burns_it_not_on_one_off_screen(SkillID id)
+    {
+        // The one to the side is within reach but off the narrow screen; the frog would take it as the farthest.
+        var skill = StartWith(id, level: 1, quietCooldown: true, new Vector2(9f, 0f));
+        var near = EnemyAt(new Vector2(2f, 1.5f));
+        Frames(1);
+        foreach (var proxy in Live(skill))
+            proxy.Release();
+        Frames(1);
+        Fire(skill);
+        var landed = Assert.Single(Live(skill));
+        Assert.Equal(near.Position.X, landed.Transform.Position.X, 2);
+        Assert.Equal(near.Position.Y, landed.Transform.Position.Y, 2);
+        Seconds(0.6);
+        Assert.True(Lost(near) > 0f, "the enemy it came down on should burn");
+    }
+
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(9f)]
+    public void The_beehive_s_bees_keep_their_own_size_spread_over_however_wide_a_swarm(float reach)
+    {
+        var hive = StartWith(SkillID.Beehive);
+        hive.State.RadiusOrSize = reach;
+        hive.SyncState();
+        var swarm = Assert.Single(Live(hive));
+        var bees = swarm.Object.GetComponentsInChildren<SkillPartKeepsSize>();
+        Assert.NotEmpty(bees);
+        Assert.Equal(reach, swarm.Transform.LossyScale.X, 3);
+        Assert.All(bees, b => Assert.Equal(1f, b.Transform.LossyScale.X, 3));
+        Assert.All(bees, b => Assert.InRange(Distance(b.Transform.Position), reach * 0.3f, reach));
     }
 
     [Fact]

@@ -99,13 +99,14 @@ public sealed class CompanionSkillsTests : SkillFixture
     {
         var state = Pick(SkillID.LadyBug);
         var skill = (LadyBugSkill)Skills.Skills[SkillID.LadyBug];
+        var ring = skill.State.Amount + 2;
         Upgrade(SkillID.LadyBug, SkillUpgradeType.Amount, 2f);
         var bugs = skill.Factory.Active.ToArray();
-        Assert.Equal(3, bugs.Length);
+        Assert.Equal(ring, bugs.Length);
 
         var fault = Assert.Throws<InvalidOperationException>(() => Upgrade(SkillID.LadyBug, SkillUpgradeType.Amount, -1f));
         Assert.Equal("Must not be possible.\nLady Bug despawn instances not supported right now", fault.Message);
-        Assert.Equal(3, skill.Factory.Active.Count);
+        Assert.Equal(ring, skill.Factory.Active.Count);
 
         Skills.ResetState();
         Assert.Empty(skill.Factory.Active);

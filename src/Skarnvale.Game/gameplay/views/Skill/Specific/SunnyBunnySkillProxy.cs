@@ -14,10 +14,10 @@ namespace SkarnvaleOnECS.Gameplay.Views.Skill.Specific;
 public sealed partial class SunnyBunnySkillProxy : SkillProxy, IGameUpdateMember
 {
     /// <summary>How far from the hero its spots lie, world units.</summary>
-    public const float WanderRadius = 2.5f;
+    public const float WanderRadius = 4f;
 
     /// <summary>World units per second of game time.</summary>
-    public const float FlightSpeed = 6f;
+    public const float FlightSpeed = 9f;
 
     /// <summary>Farther than this from the hero it jumps back to the hero.</summary>
     public const float LeashDistance = 12f;
