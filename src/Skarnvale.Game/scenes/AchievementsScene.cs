@@ -43,7 +43,9 @@ public static class AchievementsScene
         prize.Text = prizeText;
         prize.GiftTransform = gift.Transform;
         prize.GiftImage = giftFill;
-        prizeRoot.AddComponent<Button>().OnClick.AddListener(prize.Click);
+        var prizeButton = prizeRoot.AddComponent<Button>();
+        prizeButton.OnClick.AddListener(prize.Click);
+        UiKit.Press(prizeButton);
 
         AchievementsPage? page = null;
         UiKit.Button(root.Transform, "Back", Table, "back", new Vector2(-330f, -900f), new Vector2(340f, 100f), () => page?.GoToMain());
@@ -76,7 +78,9 @@ public static class AchievementsScene
             view.Chalks = RewardBySeriesStep[Math.Min(seriesStep, RewardBySeriesStep.Length - 1)];
             view.Image = image;
             view.Progress = progress;
-            tile.AddComponent<Button>().OnClick.AddListener(view.Click);
+            var button = tile.AddComponent<Button>();
+            button.OnClick.AddListener(view.Click);
+            UiKit.Press(button);
             yield return view;
         }
     }

@@ -118,7 +118,9 @@ public static class GlobalWindows
         var text = UiKit.Label(panel.Transform, "Text", new Vector2(80f, -40f), new Vector2(740f, 110f), 36f, UiKit.Ink, TextAlignment.MiddleLeft);
         var group = panel.AddComponent<CanvasGroup>();
         var toast = obj.AddComponent<NotificationToast>();
-        panel.AddComponent<Button>().OnClick.AddListener(toast.DismissClick);
+        var dismiss = panel.AddComponent<Button>();
+        dismiss.OnClick.AddListener(toast.DismissClick);
+        UiKit.Press(dismiss);
         toast.Panel = rt;
         toast.Group = group;
         toast.Title = title;

@@ -31,9 +31,8 @@ internal static class ShopScreenBuilder
             options[i] = Card(p, i, new Vector2(0f, 400f - i * 330f));
         list.Options = options;
 
-        var healObject = UiKit.Centered("Heal", p, new Vector2(-250f, -560f), new Vector2(440f, 130f));
-        UiKit.Fill(healObject, Good, raycastTarget: true);
-        var healButton = healObject.AddComponent<Button>();
+        var healObject = UiKit.Face("Heal", p, new Vector2(-250f, -560f), new Vector2(440f, 130f), green: true);
+        var healButton = healObject.GetComponent<Button>()!;
         Caption(healObject.Transform, "heal", new Vector2(-60f, 0f), new Vector2(280f, 120f), 54f, UiKit.Night);
         Text(healObject.Transform, "Price", new Vector2(140f, 0f), new Vector2(140f, 120f), 50f, UiKit.Night).Text = HealPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var heal = healObject.AddComponent<ShopHeal>();
@@ -83,6 +82,7 @@ internal static class ShopScreenBuilder
         var i = inner.Transform;
         var option = card.AddComponent<ShopUpgradeOption>();
         option.Button = card.AddComponent<Button>();
+        UiKit.Press(option.Button);
         option.OptionFrame = frame;
         option.Icon = Picture(i, "Icon", new Vector2(-360f, 30f), new Vector2(180f, 180f));
         option.Level = Text(i, "Level", new Vector2(-360f, -100f), new Vector2(110f, 54f), 44f, UiKit.Amber);

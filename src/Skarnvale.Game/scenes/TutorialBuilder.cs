@@ -127,7 +127,9 @@ public static class TutorialBuilder
         toggle.NormalSprite = GameArt.Library.TryGetSprite(ArtKeys.Pause, out var pause) ? pause : null;
         toggle.SelectedSprite = PlaySign();
         toggle.SetValue(false, false);
-        obj.AddComponent<Button>().OnClick.AddListener(toggle.Switch);
+        var button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(toggle.Switch);
+        UiKit.Press(button);
         return toggle;
     }
 
