@@ -14,6 +14,9 @@ public static class AchievementsScene
     private const int Columns = 5;
     private static readonly Vector2 TileSize = new(196f, 134f);
     private const float TileNamePixels = 8.5f;
+
+    /// <summary>The names keep clear of the tiles' rounded edges: long Ukrainian names otherwise touch them.</summary>
+    internal const float NamePadding = 24f;
     private const float TileProgressPixels = 9f;
 
     /// <summary>A tile's reward grows with the achievement's place in its own series (the first of a series pays least).</summary>
@@ -68,7 +71,7 @@ public static class AchievementsScene
             var image = UiKit.Fill(tile, AchievementView.InProgressColor);
             image.Sprite = art.GetSprite(ArtKeys.Panel);
             var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -50f), new Vector2(TileSize.X, 34f), 30f, UiKit.Ink);
-            var name = UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 17f), new Vector2(TileSize.X - 8f, 96f), 24f, UiKit.Ink);
+            var name = UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 17f), new Vector2(TileSize.X - NamePadding, 96f), 24f, UiKit.Ink);
             // Fifty tiles share the page: on a small window the usual readable floor would push a three-line name
             // over the progress below it, so these two shrink with the page a little further.
             name.MinimumPixelSize = TileNamePixels;

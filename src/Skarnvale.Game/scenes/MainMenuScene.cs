@@ -144,14 +144,19 @@ public static class MainMenuScene
 
     private static LanguageSelectPanel BuildLanguages(Transform parent)
     {
-        var obj = UiKit.Centered("Language panel", parent, new Vector2(0f, -100f), new Vector2(760f, 760f));
-        UiKit.Fill(obj, UiKit.Night, raycastTarget: true);
+        // The list opens over the settings and dims them, so it is plain which of the two answers a touch.
+        var obj = UiKit.Rect("Language panel", parent);
+        UiKit.Fill(obj, UiKit.Dim, raycastTarget: true);
         var group = obj.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
+        var box = UiKit.Centered("Language box", obj.Transform, new Vector2(0f, -100f), new Vector2(760f, 760f));
+        var boxFace = UiKit.Fill(box, Color.White, raycastTarget: true);
+        boxFace.Sprite = GameArt.Library.GetSprite(ArtKeys.Panel);
+        boxFace.Type = ImageType.Sliced;
         LanguageSelectPanel? panel = null;
-        UiKit.Localized(obj.Transform, "Language title", Table, "language", new Vector2(0f, 300f), new Vector2(700f, 110f), 60f, UiKit.Amber);
-        UiKit.Button(obj.Transform, "Language done", Table, "close", new Vector2(0f, -300f), new Vector2(420f, 110f), () => panel?.Hide());
-        var container = UiKit.Centered("Languages", obj.Transform, new Vector2(0f, 40f), new Vector2(620f, 400f));
+        UiKit.Localized(box.Transform, "Language title", Table, "language", new Vector2(0f, 300f), new Vector2(700f, 110f), 60f, UiKit.Amber);
+        UiKit.Button(box.Transform, "Language done", Table, "close", new Vector2(0f, -300f), new Vector2(420f, 110f), () => panel?.Hide());
+        var container = UiKit.Centered("Languages", box.Transform, new Vector2(0f, 40f), new Vector2(620f, 400f));
         var layout = container.AddComponent<CustomVerticalLayout>();
         layout.Spacing = 30f;
         layout.Alignment = LayoutAlignment.UpperCenter;

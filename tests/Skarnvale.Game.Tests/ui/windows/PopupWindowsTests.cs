@@ -83,6 +83,21 @@ public sealed class PopupWindowsTests : WindowsFixture
         Assert.Null(Windows.Current);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("uk")]
+    public void The_error_windows_text_keeps_each_sentence_whole_on_its_own_line(string locale)
+    {
+        Runtime.Localization.SelectedLocale = Runtime.Localization.GetLocale(locale);
+        var error = Global<ErrorWindow>();
+        error.ShowError(string.Empty);
+        Step(0.5);
+        var text = error.Object.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.Object.Name == "Text");
+        var sentences = text.Text.Split('\n');
+        Assert.Equal(2, sentences.Length);
+        Assert.Equal(2, text.Layout.LineCount);
+    }
+
     [Fact]
     public void Two_closes_of_the_error_window_in_one_frame_close_it_once_and_leave_the_window_below()
     {
