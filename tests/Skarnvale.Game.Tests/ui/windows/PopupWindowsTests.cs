@@ -86,16 +86,17 @@ public sealed class PopupWindowsTests : WindowsFixture
     [Theory]
     [InlineData("en")]
     [InlineData("uk")]
-    public void The_error_windows_text_keeps_each_sentence_whole_on_its_own_line(string locale)
+    public void The_error_windows_last_word_never_stands_alone_on_its_line(string locale)
     {
         Runtime.Localization.SelectedLocale = Runtime.Localization.GetLocale(locale);
         var error = Global<ErrorWindow>();
         error.ShowError(string.Empty);
         Step(0.5);
         var text = error.Object.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.Object.Name == "Text");
-        var sentences = text.Text.Split('\n');
-        Assert.Equal(2, sentences.Length);
-        Assert.Equal(2, text.Layout.LineCount);
+        var glyphs = text.Layout.Glyphs.ToArray();
+        Assert.True(text.Layout.LineCount > 1, "the text is expected to wrap in its box");
+        var lastLine = glyphs.Where(g => g.Y == glyphs.Max(h => h.Y)).ToList();
+        Assert.Contains(lastLine, g => g.Codepoint is ' ' or '\u00a0');
     }
 
     [Fact]
