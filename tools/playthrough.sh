@@ -204,10 +204,12 @@ press "Main menu/Root/Settings" "Window 'MainMenuSettingsWindow' is in front."
 shot settings
 press "Main menu/Settings window/Settings panel/Language" "Widget 'Main menu/Settings window/Settings panel/Language panel/Language box/Language done'"
 shot languages
+# The open list dims the settings under it: the change of language is looked for on the list's own done button.
+read -r dx dy <<<"$(centre "Main menu/Settings window/Settings panel/Language panel/Language box/Language done")"
 press "Main menu/Settings window/Settings panel/Language panel/Language box/Languages/Language button[1]" "Language 'uk' selected."
-shot ukrainian
+LEAST=0.05 shot ukrainian $((dx - 70)) $((dy - 15)) 140 30
 press "Main menu/Settings window/Settings panel/Language panel/Language box/Languages/Language button[0]" "Language 'en' selected."
-shot english
+LEAST=0.05 shot english $((dx - 70)) $((dy - 15)) 140 30
 press "Main menu/Settings window/Settings panel/Language panel/Language box/Language done"
 shot languages-closed
 press "Main menu/Settings window/Settings panel/Damage numbers/Damage numbers switch" "damage=False"
