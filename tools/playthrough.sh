@@ -101,9 +101,9 @@ widgets=(
   "Intro canvas/Skip"
   "Main menu/Root/Start" "Main menu/Root/Heroes" "Main menu/Root/Settings" "Main menu/Root/Free hero gift/Take"
   "Main menu/Settings window/Settings panel/Language"
-  "Main menu/Settings window/Settings panel/Language panel/Languages/Language button[0]"
-  "Main menu/Settings window/Settings panel/Language panel/Languages/Language button[1]"
-  "Main menu/Settings window/Settings panel/Language panel/Language done"
+  "Main menu/Settings window/Settings panel/Language panel/Language box/Languages/Language button[0]"
+  "Main menu/Settings window/Settings panel/Language panel/Language box/Languages/Language button[1]"
+  "Main menu/Settings window/Settings panel/Language panel/Language box/Language done"
   "Main menu/Settings window/Settings panel/Damage numbers/Damage numbers switch"
   "Main menu/Settings window/Settings panel/Tutorial/Tutorial switch"
   "Main menu/Settings window/Settings panel/Close"
@@ -202,13 +202,15 @@ shot back-to-menu
 
 press "Main menu/Root/Settings" "Window 'MainMenuSettingsWindow' is in front."
 shot settings
-press "Main menu/Settings window/Settings panel/Language" "Widget 'Main menu/Settings window/Settings panel/Language panel/Language done'"
+press "Main menu/Settings window/Settings panel/Language" "Widget 'Main menu/Settings window/Settings panel/Language panel/Language box/Language done'"
 shot languages
-press "Main menu/Settings window/Settings panel/Language panel/Languages/Language button[1]" "Language 'uk' selected."
-shot ukrainian
-press "Main menu/Settings window/Settings panel/Language panel/Languages/Language button[0]" "Language 'en' selected."
-shot english
-press "Main menu/Settings window/Settings panel/Language panel/Language done"
+# The open list dims the settings under it: the change of language is looked for on the list's own done button.
+read -r dx dy <<<"$(centre "Main menu/Settings window/Settings panel/Language panel/Language box/Language done")"
+press "Main menu/Settings window/Settings panel/Language panel/Language box/Languages/Language button[1]" "Language 'uk' selected."
+LEAST=0.05 shot ukrainian $((dx - 70)) $((dy - 15)) 140 30
+press "Main menu/Settings window/Settings panel/Language panel/Language box/Languages/Language button[0]" "Language 'en' selected."
+LEAST=0.05 shot english $((dx - 70)) $((dy - 15)) 140 30
+press "Main menu/Settings window/Settings panel/Language panel/Language box/Language done"
 shot languages-closed
 press "Main menu/Settings window/Settings panel/Damage numbers/Damage numbers switch" "damage=False"
 press "Main menu/Settings window/Settings panel/Tutorial/Tutorial switch" "tutorial=False"

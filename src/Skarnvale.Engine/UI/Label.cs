@@ -109,6 +109,15 @@ public sealed class Label : Graphic
 
     public const float DefaultMinimumPixelSize = 12f;
 
+    /// <summary>
+    /// A rim of this colour drawn round every glyph, so the text reads over any picture behind it; fully
+    /// transparent (the default) draws none.
+    /// </summary>
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>How far the rim reaches out from the glyphs, in canvas units (at least one window pixel is drawn).</summary>
+    public float OutlineWidth { get; set; } = 4f;
+
     /// <summary>The size the text is laid out at: <see cref="FontSize"/>, raised to stay readable at the last drawn scale.</summary>
     public float DrawnFontSize => MathF.Max(_fontSize, _readableSize);
 
@@ -160,7 +169,26 @@ public sealed class Label : Graphic
             return;
         var rect = element.LocalRect;
         var origin = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), element.LocalToTarget);
+        DrawOutline(drawList, origin, scale, rotation, color.A);
         drawList.DrawTextLayout(_layout, origin, scale, rotation, color);
+    }
+
+    /// <summary>The text drawn eight times round its place in the rim's colour, under the text itself.</summary>
+    private void DrawOutline(DrawList drawList, Vector2 origin, float scale, float rotation, float alpha)
+    {
+        var rim = OutlineColor;
+        if (rim.A <= 0f || OutlineWidth <= 0f)
+            return;
+        rim = rim.WithAlpha(rim.A * alpha);
+        var reach = MathF.Max(1f, OutlineWidth * scale);
+        var diagonal = reach * 0.7071f;
+        ReadOnlySpan<Vector2> directions =
+        [
+            new(reach, 0f), new(-reach, 0f), new(0f, reach), new(0f, -reach),
+            new(diagonal, diagonal), new(-diagonal, diagonal), new(diagonal, -diagonal), new(-diagonal, -diagonal),
+        ];
+        foreach (var offset in directions)
+            drawList.DrawTextLayout(_layout, origin + offset, scale, rotation, rim);
     }
 
     private void KeepReadable(float scale)

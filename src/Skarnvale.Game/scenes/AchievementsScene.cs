@@ -14,6 +14,9 @@ public static class AchievementsScene
     private const int Columns = 5;
     private static readonly Vector2 TileSize = new(196f, 134f);
     private const float TileNamePixels = 8.5f;
+
+    /// <summary>The names keep clear of the tiles' rounded edges: long Ukrainian names otherwise touch them.</summary>
+    internal const float NamePadding = 24f;
     private const float TileProgressPixels = 9f;
 
     /// <summary>A tile's reward grows with the achievement's place in its own series (the first of a series pays least).</summary>
@@ -43,7 +46,9 @@ public static class AchievementsScene
         prize.Text = prizeText;
         prize.GiftTransform = gift.Transform;
         prize.GiftImage = giftFill;
-        prizeRoot.AddComponent<Button>().OnClick.AddListener(prize.Click);
+        var prizeButton = prizeRoot.AddComponent<Button>();
+        prizeButton.OnClick.AddListener(prize.Click);
+        UiKit.Press(prizeButton);
 
         AchievementsPage? page = null;
         UiKit.Button(root.Transform, "Back", Table, "back", new Vector2(-330f, -900f), new Vector2(340f, 100f), () => page?.GoToMain());
@@ -66,7 +71,7 @@ public static class AchievementsScene
             var image = UiKit.Fill(tile, AchievementView.InProgressColor);
             image.Sprite = art.GetSprite(ArtKeys.Panel);
             var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -50f), new Vector2(TileSize.X, 34f), 30f, UiKit.Ink);
-            var name = UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 17f), new Vector2(TileSize.X - 8f, 96f), 24f, UiKit.Ink);
+            var name = UiKit.Localized(tile.Transform, "Name", Table, NameEntry(names[i]), new Vector2(0f, 17f), new Vector2(TileSize.X - NamePadding, 96f), 24f, UiKit.Ink);
             // Fifty tiles share the page: on a small window the usual readable floor would push a three-line name
             // over the progress below it, so these two shrink with the page a little further.
             name.MinimumPixelSize = TileNamePixels;
@@ -76,7 +81,9 @@ public static class AchievementsScene
             view.Chalks = RewardBySeriesStep[Math.Min(seriesStep, RewardBySeriesStep.Length - 1)];
             view.Image = image;
             view.Progress = progress;
-            tile.AddComponent<Button>().OnClick.AddListener(view.Click);
+            var button = tile.AddComponent<Button>();
+            button.OnClick.AddListener(view.Click);
+            UiKit.Press(button);
             yield return view;
         }
     }

@@ -57,7 +57,9 @@ internal static class ChooseSkillScreenBuilder
     {
         var obj = UiKit.Centered("Statistics", parent, position, new Vector2(150f, 150f));
         UiKit.Fill(obj, Dark, raycastTarget: true);
-        obj.AddComponent<Button>().OnClick.AddListener(open);
+        var button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(open);
+        UiKit.Press(button);
         var picture = Picture(obj.Transform, "Hero", Vector2.Zero, new Vector2(130f, 130f));
         picture.RaycastTarget = false;
         var hero = picture.Object.AddComponent<HeroImage>();
@@ -70,6 +72,7 @@ internal static class ChooseSkillScreenBuilder
         var card = UiKit.Centered("Offer " + index, parent, position, new Vector2(940f, 310f));
         UiKit.Fill(card, Dark, raycastTarget: true);
         var button = card.AddComponent<Button>();
+        UiKit.Press(button);
         var option = card.AddComponent<ChooseSkillButton>();
         var t = card.Transform;
         option.Button = button;

@@ -104,6 +104,7 @@ public static class CustomizeScene
             option.Border = border;
             option.Image = picture;
             option.Button = obj.AddComponent<Button>();
+            UiKit.Press(option.Button);
         }, ui: true);
     }
 

@@ -64,6 +64,7 @@ internal static class DailyPrizeBuilder
         var locked = UiKit.Centered("Lock", obj.Transform, Vector2.Zero, new Vector2(120f, 120f));
         UiKit.Fill(locked, Color.White).Sprite = art.GetSprite(ArtKeys.Lock);
         var button = obj.AddComponent<Button>();
+        UiKit.Press(button);
         var slot = obj.AddComponent<DailyPrizeButton>();
         var gift = Prizes[day] == 0;
         slot.CanBeCollectedSprite = art.GetSprite(gift ? ArtKeys.Gift : ArtKeys.Chalk);

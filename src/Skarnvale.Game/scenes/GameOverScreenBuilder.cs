@@ -32,7 +32,9 @@ internal static class GameOverScreenBuilder
         var earnings = panel.AddComponent<GameOverEarnings>();
         var strip = UiKit.Centered("Earnings", p, new Vector2(0f, -210f), new Vector2(900f, 120f));
         UiKit.Fill(strip, Dark);
-        earnings.CollectedPuzzles = Text(strip.Transform, "Puzzles", new Vector2(-300f, 0f), new Vector2(240f, 100f), 64f, UiKit.Amber);
+        earnings.CollectedPuzzles = Text(strip.Transform, "Puzzles", new Vector2(-250f, 0f), new Vector2(150f, 100f), 64f, UiKit.Amber);
+        // The pieces found in the run, told by their picture beside the count (and hidden with it).
+        Picture(earnings.CollectedPuzzles.Transform, "Puzzle piece", new Vector2(-125f, 0f), new Vector2(86f, 86f)).Sprite = GameArt.Library.GetSprite(ArtKeys.Puzzles);
         Caption(strip.Transform, "chalks", new Vector2(-20f, 0f), new Vector2(280f, 100f), 48f);
         earnings.ChalksToGet = Text(strip.Transform, "Chalks", new Vector2(130f, 0f), new Vector2(160f, 100f), 64f, Good);
         var collect = UiKit.Button(strip.Transform, "Collect", GameScene.Table, "collect", new Vector2(330f, 0f), new Vector2(220f, 90f), () => over?.ChalksToGet.Take());

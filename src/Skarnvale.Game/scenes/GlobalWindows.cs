@@ -118,7 +118,9 @@ public static class GlobalWindows
         var text = UiKit.Label(panel.Transform, "Text", new Vector2(80f, -40f), new Vector2(740f, 110f), 36f, UiKit.Ink, TextAlignment.MiddleLeft);
         var group = panel.AddComponent<CanvasGroup>();
         var toast = obj.AddComponent<NotificationToast>();
-        panel.AddComponent<Button>().OnClick.AddListener(toast.DismissClick);
+        var dismiss = panel.AddComponent<Button>();
+        dismiss.OnClick.AddListener(toast.DismissClick);
+        UiKit.Press(dismiss);
         toast.Panel = rt;
         toast.Group = group;
         toast.Title = title;
@@ -133,6 +135,10 @@ public static class GlobalWindows
         var backObject = UiKit.Rect("Back", obj.Transform);
         UiKit.Fill(backObject, new Color(0.03f, 0.035f, 0.06f, 0.95f), raycastTarget: true);
         var back = backObject.AddComponent<CanvasGroup>();
+        // The reward sits on its own card, so nothing of the page under the shade reads through the text.
+        var card = UiKit.Fill(UiKit.Centered("Panel", backObject.Transform, new Vector2(0f, 10f), new Vector2(1000f, 1280f)), Color.White, raycastTarget: true);
+        card.Sprite = GameArt.Library.GetSprite(ArtKeys.Panel);
+        card.Type = ImageType.Sliced;
         var icon = UiKit.Centered("Icon", backObject.Transform, new Vector2(0f, 220f), new Vector2(440f, 440f));
         var image = UiKit.Fill(icon, Color.White);
         image.PreserveAspect = true;

@@ -66,6 +66,9 @@ internal static class HudBuilder
 
         var waves = UiKit.Centered("Waves", canvas.Transform, new Vector2(0f, 380f), new Vector2(900f, 200f));
         var banner = UiKit.Label(waves.Transform, "Banner", Vector2.Zero, new Vector2(900f, 200f), 130f, UiKit.Ink);
+        // The banner's light colours sit on light grounds too: a dark rim keeps it readable on every map.
+        banner.OutlineColor = UiKit.Night;
+        banner.OutlineWidth = 7f;
         var waveText = waves.AddComponent<WaveText>();
         waveText.Text = banner;
         waveText.Colors = WaveColors;

@@ -2,12 +2,14 @@ using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.Configurations;
 using SkarnvaleOnECS.Configurations.Content;
 using SkarnvaleOnECS.InteractiveStories.Core;
 using SkarnvaleOnECS.InteractiveStories.Data;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.Startup;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.UI.Windows;
 
 namespace SkarnvaleOnECS.Scenes;
@@ -47,6 +49,7 @@ public static class IntroScene
         var economy = services.AddComponent<Economy>();
         var sounds = services.AddComponent<SoundsManager>();
         GameMixer.Author(sounds);
+        AuthorClick(sounds);
 
         var errorWindow = GlobalWindows.Build(sounds);
         WorkshopBuilder.BuildWorkshop();
@@ -83,6 +86,18 @@ public static class IntroScene
         page.SoundsManager = sounds;
         page.ErrorWindow = errorWindow;
         page.ContentFailure = contentFailure;
+    }
+
+    /// <summary>The click every button makes, on the effects bus so the effects switch silences it.</summary>
+    internal static void AuthorClick(SoundsManager sounds)
+    {
+        var obj = new SceneObject("Button click", sounds.Transform);
+        var source = obj.AddComponent<AudioSource>();
+        source.OutputAudioMixerGroup = sounds.Mixer?.FindGroup(GameMixer.EffectsGroup);
+        var player = obj.AddComponent<AudioPlayer>();
+        player._audioSource = source;
+        player._audioAsset = GameArt.Library.GetAudioAsset(ArtKeys.Click);
+        sounds._buttonClickSound = player;
     }
 
     /// <summary>

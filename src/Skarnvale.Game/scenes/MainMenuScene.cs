@@ -42,15 +42,15 @@ public static class MainMenuScene
         MenuKit.IconButton(root.Transform, "Leaderboard", ArtKeys.Leaderboard, new Vector2(420f, 640f), new Vector2(120f, 120f), () => page?.ShowLeaderboardClick());
         var record = best.Object.AddComponent<RecordScore>();
         record.Text = best;
-        UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -150f), new Vector2(560f, 170f), () => page?.StartGameClick());
-        UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -310f), new Vector2(560f, 140f), () => page?.HeroesClick());
+        UiKit.Button(root.Transform, "Start", GameScene.Table, "start", new Vector2(0f, -150f), new Vector2(560f, 170f), () => page?.StartGameClick(), green: true);
+        UiKit.Button(root.Transform, "Heroes", Table, "heroes", new Vector2(0f, -340f), new Vector2(560f, 140f), () => page?.HeroesClick());
         MenuKit.IconButton(root.Transform, "Stories", ArtKeys.Puzzles, new Vector2(-420f, 840f), new Vector2(150f, 150f), () => page?.StoriesClick());
         MenuKit.IconButton(root.Transform, "Settings", ArtKeys.Settings, new Vector2(420f, 840f), new Vector2(150f, 150f), () => settings?.Open());
         MenuKit.IconButton(root.Transform, "Shop", ArtKeys.Coins, new Vector2(-420f, -840f), new Vector2(150f, 150f), () => page?.ShopClick());
         MenuKit.IconButton(root.Transform, "Achievements", ArtKeys.Star, new Vector2(420f, -840f), new Vector2(150f, 150f), () => page?.AchievementsClick());
-        UiKit.Button(root.Transform, "Workshop", WorkshopBuilder.Table, "open", new Vector2(-398f, 200f), new Vector2(254f, 110f), () => workshop?.Open());
+        UiKit.Button(root.Transform, "Workshop", WorkshopBuilder.Table, "open", new Vector2(-362f, 200f), new Vector2(240f, 100f), () => workshop?.Open());
         BuildGift(root.Transform);
-        var dailyPrize = DailyPrizeBuilder.Build(root.Transform, new Vector2(0f, -470f));
+        var dailyPrize = DailyPrizeBuilder.Build(root.Transform, new Vector2(0f, -495f));
         BuildDifficulty(root.Transform).DifficultyChanged += record.UpdateScore;
         // The prize window covers the whole menu, the difficulty head with it.
         dailyPrize.Transform.SetAsLastSibling();
@@ -144,14 +144,19 @@ public static class MainMenuScene
 
     private static LanguageSelectPanel BuildLanguages(Transform parent)
     {
-        var obj = UiKit.Centered("Language panel", parent, new Vector2(0f, -100f), new Vector2(760f, 760f));
-        UiKit.Fill(obj, UiKit.Night, raycastTarget: true);
+        // The list opens over the settings and dims them, so it is plain which of the two answers a touch.
+        var obj = UiKit.Rect("Language panel", parent);
+        UiKit.Fill(obj, UiKit.Dim, raycastTarget: true);
         var group = obj.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
+        var box = UiKit.Centered("Language box", obj.Transform, new Vector2(0f, -100f), new Vector2(760f, 760f));
+        var boxFace = UiKit.Fill(box, Color.White, raycastTarget: true);
+        boxFace.Sprite = GameArt.Library.GetSprite(ArtKeys.Panel);
+        boxFace.Type = ImageType.Sliced;
         LanguageSelectPanel? panel = null;
-        UiKit.Localized(obj.Transform, "Language title", Table, "language", new Vector2(0f, 300f), new Vector2(700f, 110f), 60f, UiKit.Amber);
-        UiKit.Button(obj.Transform, "Language done", Table, "close", new Vector2(0f, -300f), new Vector2(420f, 110f), () => panel?.Hide());
-        var container = UiKit.Centered("Languages", obj.Transform, new Vector2(0f, 40f), new Vector2(620f, 400f));
+        UiKit.Localized(box.Transform, "Language title", Table, "language", new Vector2(0f, 300f), new Vector2(700f, 110f), 60f, UiKit.Amber);
+        UiKit.Button(box.Transform, "Language done", Table, "close", new Vector2(0f, -300f), new Vector2(420f, 110f), () => panel?.Hide());
+        var container = UiKit.Centered("Languages", box.Transform, new Vector2(0f, 40f), new Vector2(620f, 400f));
         var layout = container.AddComponent<CustomVerticalLayout>();
         layout.Spacing = 30f;
         layout.Alignment = LayoutAlignment.UpperCenter;
@@ -159,12 +164,11 @@ public static class MainMenuScene
         {
             var rt = button.RectTransform!;
             rt.SizeDelta = new Vector2(560f, 120f);
-            UiKit.Fill(button, UiKit.Amber, raycastTarget: true);
-            var label = UiKit.Label(button.Transform, "Language name", Vector2.Zero, new Vector2(560f, 120f), 56f, UiKit.Night);
-            UiKit.Stretch(label.RectTransform!);
+            var face = UiKit.Dress(button);
+            var label = UiKit.Label(button.Transform, "Language name", new Vector2(0f, 5f), new Vector2(560f, 120f), 56f, UiKit.Night);
             var select = button.AddComponent<LanguageSelectButton>();
             select.Text = label;
-            select.Button = button.AddComponent<Button>();
+            select.Button = face;
         }, ui: true);
         panel = obj.AddComponent<LanguageSelectPanel>();
         panel.CanvasGroup = group;

@@ -22,9 +22,8 @@ internal static class SecondChanceScreenBuilder
         var counter = chalks.AddComponent<ChalksAmountText>();
         counter.Text = Text(chalks.Transform, "Amount", new Vector2(190f, 0f), new Vector2(220f, 90f), 60f, UiKit.Amber);
 
-        var resume = UiKit.Centered("Resume", p, new Vector2(0f, 0f), new Vector2(800f, 150f));
-        UiKit.Fill(resume, Good, raycastTarget: true);
-        var button = resume.AddComponent<Button>();
+        var resume = UiKit.Face("Resume", p, new Vector2(0f, 0f), new Vector2(800f, 150f), green: true);
+        var button = resume.GetComponent<Button>()!;
         var free = Caption(resume.Transform, "second-free", Vector2.Zero, new Vector2(770f, 140f), 56f, UiKit.Night);
         var paid = Caption(resume.Transform, "second-paid", Vector2.Zero, new Vector2(770f, 140f), 52f, UiKit.Night);
         UiKit.Button(p, "Give up", GameScene.Table, "give-up", new Vector2(0f, -250f), new Vector2(460f, 120f), () => screen?.GameOver());

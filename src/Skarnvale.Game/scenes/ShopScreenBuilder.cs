@@ -31,9 +31,8 @@ internal static class ShopScreenBuilder
             options[i] = Card(p, i, new Vector2(0f, 400f - i * 330f));
         list.Options = options;
 
-        var healObject = UiKit.Centered("Heal", p, new Vector2(-250f, -560f), new Vector2(440f, 130f));
-        UiKit.Fill(healObject, Good, raycastTarget: true);
-        var healButton = healObject.AddComponent<Button>();
+        var healObject = UiKit.Face("Heal", p, new Vector2(-250f, -560f), new Vector2(440f, 130f), green: true);
+        var healButton = healObject.GetComponent<Button>()!;
         Caption(healObject.Transform, "heal", new Vector2(-60f, 0f), new Vector2(280f, 120f), 54f, UiKit.Night);
         Text(healObject.Transform, "Price", new Vector2(140f, 0f), new Vector2(140f, 120f), 50f, UiKit.Night).Text = HealPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var heal = healObject.AddComponent<ShopHeal>();
@@ -65,7 +64,8 @@ internal static class ShopScreenBuilder
         // The first visit's picture tutorial over the whole shop (its buttons wait), hidden until it plays.
         var cover = UiKit.Rect("Tutorial", root.Transform);
         UiKit.Fill(cover, UiKit.Dim, raycastTarget: true);
-        var area = UiKit.Centered("Story", cover.Transform, Vector2.Zero, new Vector2(960f, 1240f));
+        // Taller than the story, so the tap cue under it has its own ground and the shop's buttons stay hidden.
+        var area = UiKit.Centered("Story", cover.Transform, Vector2.Zero, new Vector2(960f, 1420f));
         UiKit.Fill(area, UiKit.Night, raycastTarget: true);
         screen.Tutorial.Tutorial = TutorialBuilder.StoryFor(area, GameScene.StoryPath(GameScene.ShopTutorialStory), "shop's tutorial");
         screen.Tutorial.TutorialObject = cover;
@@ -77,12 +77,16 @@ internal static class ShopScreenBuilder
     {
         var card = UiKit.Centered("Upgrade " + index, parent, position, new Vector2(980f, 310f));
         var frame = UiKit.Fill(card, Color.White, raycastTarget: true);
+        // The groups' frames are rounded cards, their own dark inside the card's ground: sliced, their rims run
+        // along the card's edges at any size.
+        frame.Type = ImageType.Sliced;
         var t = card.Transform;
-        var inner = UiKit.Centered("Inside", t, Vector2.Zero, new Vector2(940f, 270f));
-        UiKit.Fill(inner, Dark);
+        var inner = UiKit.Centered("Inside", t, Vector2.Zero, new Vector2(944f, 274f));
+
         var i = inner.Transform;
         var option = card.AddComponent<ShopUpgradeOption>();
         option.Button = card.AddComponent<Button>();
+        UiKit.Press(option.Button);
         option.OptionFrame = frame;
         option.Icon = Picture(i, "Icon", new Vector2(-360f, 30f), new Vector2(180f, 180f));
         option.Level = Text(i, "Level", new Vector2(-360f, -100f), new Vector2(110f, 54f), 44f, UiKit.Amber);

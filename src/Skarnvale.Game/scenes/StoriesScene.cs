@@ -83,6 +83,7 @@ public static class StoriesScene
         localize.OnUpdateString.AddListener(text => label.Text = text);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
+        UiKit.Press(button);
         var story = obj.AddComponent<StoryButton>();
         var library = GameArt.Library;
         story._briselStoryImage = library.GetSprite("stories/brisel" + Math.Max(1, briselNumber));

@@ -87,6 +87,8 @@ public static class TutorialBuilder
         return screen;
     }
 
+    public const string TapEntry = "tap";
+
     /// <summary>A picture tutorial from its file, started by code; one that can't be read is logged and has no scenes.</summary>
     public static InteractiveStory StoryFor(SceneObject area, string path, string what)
     {
@@ -104,6 +106,8 @@ public static class TutorialBuilder
         }
 
         story._autoStart = false;
+        // The pictures wait for a tap: say so under them.
+        UiKit.Localized(area.Transform, "Tap to continue", Table, TapEntry, new Vector2(0f, -665f), new Vector2(900f, 80f), 44f, UiKit.Amber);
         return story;
     }
 
@@ -127,7 +131,9 @@ public static class TutorialBuilder
         toggle.NormalSprite = GameArt.Library.TryGetSprite(ArtKeys.Pause, out var pause) ? pause : null;
         toggle.SelectedSprite = PlaySign();
         toggle.SetValue(false, false);
-        obj.AddComponent<Button>().OnClick.AddListener(toggle.Switch);
+        var button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(toggle.Switch);
+        UiKit.Press(button);
         return toggle;
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.Scenes;
 
@@ -68,16 +70,52 @@ internal static class UiKit
         return label;
     }
 
-    public static Button Button(Transform parent, string name, string table, string entry, Vector2 position, Vector2 size, Action onClick)
+    public static Button Button(Transform parent, string name, string table, string entry, Vector2 position, Vector2 size, Action onClick, bool green = false)
     {
-        var obj = Centered(name, parent, position, size);
-        Fill(obj, Amber, raycastTarget: true);
-        var button = obj.AddComponent<Button>();
+        var obj = Face(name, parent, position, size, green);
+        var button = obj.GetComponent<Button>()!;
         button.OnClick.AddListener(onClick);
-        var label = Localized(obj.Transform, name + " text", table, entry, Vector2.Zero, size, size.Y * 0.42f, Night);
-        Stretch(label.RectTransform!);
+        Localized(obj.Transform, name + " text", table, entry, LabelOffset(size), size - new Vector2(size.Y * 0.3f, 0f), size.Y * 0.4f, Night);
         return button;
     }
+
+    /// <summary>
+    /// A rounded, outlined button face from the art set, sliced so it keeps its corners at any size, that sinks
+    /// while pressed; it presses and clicks like every other button of the game.
+    /// </summary>
+    public static SceneObject Face(string name, Transform parent, Vector2 position, Vector2 size, bool green = false)
+    {
+        var obj = Centered(name, parent, position, size);
+        Dress(obj, green);
+        return obj;
+    }
+
+    /// <summary>Makes <paramref name="obj"/> a button with the art set's face (see <see cref="Face"/>).</summary>
+    public static Button Dress(SceneObject obj, bool green = false)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = GameArt.Library.GetSprite(green ? ArtKeys.ButtonGreen : ArtKeys.Button);
+        image.Type = ImageType.Sliced;
+        image.PixelsPerUnitMultiplier = FacePixelsPerUnit;
+        image.RaycastTarget = true;
+        var button = obj.AddComponent<Button>();
+        var pressed = obj.AddComponent<PressedPicture>();
+        pressed.Image = image;
+        pressed.Normal = image.Sprite;
+        pressed.Pressed = green ? null : GameArt.Library.GetSprite(ArtKeys.ButtonPressed);
+        Press(button);
+        return button;
+    }
+
+    /// <summary>The press animation and click sound every button of the game has.</summary>
+    public static ButtonsScript Press(Button button) =>
+        button.GetComponent<ButtonsScript>() ?? button.Object.AddComponent<ButtonsScript>();
+
+    /// <summary>The face's lip is at its bottom: the label sits a little above the middle.</summary>
+    private static Vector2 LabelOffset(Vector2 size) => new(0f, size.Y * 0.04f);
+
+    /// <summary>The art set's button is drawn small: its corners are shown at twice their pixels on the canvas.</summary>
+    private const float FacePixelsPerUnit = 0.55f;
 
     public static void Stretch(RectTransform rt)
     {

@@ -119,7 +119,7 @@ public static class WorkshopBuilder
         var top = size.Y / 2f;
         UiKit.Fill(UiKit.Centered("Stripe", p, new Vector2(0f, top - 8f), new Vector2(size.X, 16f)), UiKit.Amber);
         // The title keeps clear of the close control on both sides, so a long one stays on its line.
-        UiKit.Localized(p, "Title", Table, title, new Vector2(0f, top - 110f), new Vector2(size.X - 300f, 120f), 62f, UiKit.Amber);
+        UiKit.Localized(p, "Title", Table, title, new Vector2(0f, top - 110f), new Vector2(size.X - 360f, 120f), 54f, UiKit.Amber);
         MenuKit.IconButton(p, "Close", ArtKeys.Close, new Vector2((size.X / 2f) - 80f, top - 100f), new Vector2(110f, 110f), close);
         return (obj, group, p);
     }

@@ -129,6 +129,29 @@ public class LabelTests : UIFixture
         Assert.Equal(0.5f, text.FontSize, 4);
     }
 
+    [Fact]
+    public void An_outlined_label_draws_its_rim_round_the_text_first_and_in_its_own_colour()
+    {
+        var label = MakeLabel("Wave 2", 400f);
+        label.Color = Color.White;
+        Frame();
+        var plain = Assert.Single(Commands(DrawKind.TextLayout));
+
+        var rim = new Color(0.1f, 0.1f, 0.2f);
+        label.OutlineColor = rim;
+        label.OutlineWidth = 6f;
+        Frame();
+        var drawn = Commands(DrawKind.TextLayout).ToList();
+        Assert.Equal(9, drawn.Count);
+        Assert.All(drawn.Take(8), c => Assert.Equal(rim, c.Color));
+        Assert.Equal(Color.White, drawn[^1].Color);
+        Assert.Equal(plain.Destination, drawn[^1].Destination);
+        // Half a pixel per canvas unit: six units reach three pixels out on every side.
+        var reach = drawn.Take(8).Max(c => Math.Abs(c.Destination.X - plain.Destination.X));
+        Assert.Equal(3f, reach, 3);
+        Assert.Equal(3f, drawn.Take(8).Max(c => Math.Abs(c.Destination.Y - plain.Destination.Y)), 3);
+    }
+
     [Theory]
     [InlineData(40f, 12f, 40f)]
     [InlineData(16f, 12f, 24f)]

@@ -79,6 +79,22 @@ public sealed class MainMenuSettingsTests : MenuFixture
     }
 
     [Fact]
+    public void The_open_language_list_dims_the_whole_settings_panel_and_takes_its_touches()
+    {
+        var window = Find<MainMenuSettingsWindow>();
+        window.Open();
+        window.LanguageSelect.Show();
+        Step(0.5);
+        var cover = window.LanguageSelect.GetComponent<Image>()!;
+        Assert.True(cover.RaycastTarget);
+        Assert.True(cover.Color.A * window.LanguageSelect.CanvasGroup.Alpha >= 0.4f, "the settings under the list are not dimmed");
+        var panel = window.Panel.WorldRect;
+        var covered = cover.RectTransform!.WorldRect;
+        Assert.True(covered.XMin <= panel.XMin && covered.XMax >= panel.XMax && covered.YMin <= panel.YMin && covered.YMax >= panel.YMax,
+            $"the dim cover {covered} leaves part of the settings panel {panel} bare");
+    }
+
+    [Fact]
     public void The_window_opens_with_the_language_panel_closed_and_a_language_button_switches_the_texts()
     {
         var window = Find<MainMenuSettingsWindow>();

@@ -1,4 +1,6 @@
 using Quillmoss.CompositeRoot;
+using Skarnvale.Engine;
+using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.Gameplay.Core.Reports;
@@ -41,6 +43,20 @@ public sealed class GameOverScreenTests : ScreenFixture
         take.Take();
         Assert.False(take.Button.Interactable);
         Assert.Equal(before + report.ChalksToGet, Data.ChalksAmount);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_earnings_puzzle_count_shows_with_the_puzzle_picture_and_only_when_pieces_were_found(int pieces)
+    {
+        Manager.Statistics.CollectedPuzzles = pieces;
+        Screens.Open<GameOverScreen>();
+        var count = GameOver.Earnings.CollectedPuzzles;
+        var picture = count.Object.GetComponentsInChildren<Image>(includeInactive: true).Single(i => i.Object.Name == "Puzzle piece");
+        Assert.Same(GameArt.Library.GetSprite(ArtKeys.Puzzles), picture.Sprite);
+        Assert.Equal(pieces > 0, picture.Object.ActiveInHierarchy);
+        Assert.Equal(pieces > 0, count.Object.ActiveInHierarchy);
     }
 
     [Fact]

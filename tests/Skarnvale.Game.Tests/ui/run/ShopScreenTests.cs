@@ -21,6 +21,24 @@ public sealed class ShopScreenTests : ScreenFixture
     private string[] Offered => List.Options.Select(o => o.UpgradeState!.Upgrade.AssetName).ToArray();
 
     [Fact]
+    public void Every_cards_frame_is_its_groups_rounded_card_sliced_to_the_card_with_its_rims_inside_it()
+    {
+        Screens.Open<ShopScreen>();
+        foreach (var card in List.Options)
+        {
+            var frame = card.OptionFrame;
+            Assert.NotNull(frame.Sprite);
+            Assert.NotEqual(System.Numerics.Vector4.Zero, frame.Sprite.Border);
+            Assert.Equal(ImageType.Sliced, frame.Type);
+            var cardRect = card.Object.RectTransform!.Rect;
+            Assert.Equal(cardRect, frame.RectTransform!.Rect);
+            // The card's texts and pictures lie within it, clear of the frame's rim.
+            var inside = card.Object.Transform.Find("Inside")!.Object.RectTransform!.Rect;
+            Assert.True(inside.Width < cardRect.Width && inside.Height < cardRect.Height);
+        }
+    }
+
+    [Fact]
     public void The_roulette_walks_the_groups_by_chance_and_a_group_repeats_only_when_picked_more_often_than_it_has_upgrades()
     {
         List.FormGroups([Group(30, "b1", "b2"), Group(70, "a1", "a2", "a3")]);

@@ -17,6 +17,22 @@ public sealed class LootPresenterWindowTests : WindowsFixture
     private Configuration Content => Global<GameDataService>().StaticData;
 
     [Fact]
+    public void The_reward_sits_on_an_opaque_panel_that_covers_its_picture_texts_and_button()
+    {
+        var back = Presenter.Back.Object.Transform;
+        var panel = back.Children.Select(c => c.Object.GetComponent<Image>()).FirstOrDefault(i => i != null && i.RaycastTarget && i.Sprite != null);
+        Assert.NotNull(panel);
+        Assert.Equal(1f, panel.Color.A);
+        var area = panel.RectTransform!.WorldRect;
+        foreach (var part in back.Children.Where(c => c.Object != panel.Object))
+        {
+            var r = part.Object.RectTransform!.WorldRect;
+            Assert.True(area.XMin <= r.XMin && r.XMax <= area.XMax && area.YMin <= r.YMin && r.YMax <= area.YMax, part.Object.Name + " lies outside the panel");
+            Assert.True(part.GetSiblingIndex() > panel.Transform.GetSiblingIndex(), part.Object.Name + " is drawn under the panel");
+        }
+    }
+
+    [Fact]
     public void Two_batches_received_while_suspended_are_shown_in_one_showing_first_full_then_fast_and_close_after_the_last()
     {
         Presenter.Suspend();

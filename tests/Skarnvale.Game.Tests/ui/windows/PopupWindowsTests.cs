@@ -83,6 +83,22 @@ public sealed class PopupWindowsTests : WindowsFixture
         Assert.Null(Windows.Current);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("uk")]
+    public void The_error_windows_last_word_never_stands_alone_on_its_line(string locale)
+    {
+        Runtime.Localization.SelectedLocale = Runtime.Localization.GetLocale(locale);
+        var error = Global<ErrorWindow>();
+        error.ShowError(string.Empty);
+        Step(0.5);
+        var text = error.Object.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.Object.Name == "Text");
+        var glyphs = text.Layout.Glyphs.ToArray();
+        Assert.True(text.Layout.LineCount > 1, "the text is expected to wrap in its box");
+        var lastLine = glyphs.Where(g => g.Y == glyphs.Max(h => h.Y)).ToList();
+        Assert.Contains(lastLine, g => g.Codepoint is ' ' or '\u00a0');
+    }
+
     [Fact]
     public void Two_closes_of_the_error_window_in_one_frame_close_it_once_and_leave_the_window_below()
     {

@@ -118,6 +118,25 @@ public sealed class AchievementsPageTests : RunFixture
         Assert.DoesNotContain(names, n => n.StartsWith("No translation", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("uk")]
+    public void Every_tile_name_keeps_clear_of_its_tiles_edges_and_fits_its_box(string code)
+    {
+        Localization.SelectedLocale = Runtime.Localization.Locales.Single(l => l.Code == code);
+        Step(0.1);
+        foreach (var view in Collection.AchievementViews)
+        {
+            var tile = view.Object.RectTransform!.Rect;
+            var label = view.Object.Transform.Find("Name")!.Object.GetComponent<Label>()!;
+            var box = label.RectTransform!.Rect;
+            var layout = label.Layout;
+            Assert.True(tile.Width - box.Width >= 20f, $"the name of {view.Achievement} runs to its tile's edges");
+            Assert.True(layout.Width <= box.Width + 0.5f && layout.Height <= box.Height + 0.5f,
+                $"'{label.Text}' ({layout.Width} x {layout.Height}) overflows its {box.Width} x {box.Height} box");
+        }
+    }
+
     [Fact]
     public void Back_hides_the_page_and_reports_it_to_analytics_once_opened()
     {

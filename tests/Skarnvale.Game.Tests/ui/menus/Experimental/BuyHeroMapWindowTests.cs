@@ -21,6 +21,22 @@ public sealed class BuyHeroMapWindowTests : MenuFixture
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("uk")]
+    public void The_title_keeps_well_clear_of_the_close_button_in_either_language(string code)
+    {
+        Runtime.Localization.SelectedLocale = Runtime.Localization.GetLocale(code);
+        Step(0.1);
+        var panel = _box.Window;
+        var title = panel.Find("Title")!.Object.GetComponent<Skarnvale.Engine.Label>()!;
+        var close = panel.Find("Close")!.Object.RectTransform!;
+        var titleEnd = title.RectTransform!.AnchoredPosition.X + (title.Layout.Width / 2f);
+        var closeStart = close.AnchoredPosition.X - (close.SizeDelta.X / 2f);
+        Assert.Equal(1, title.Layout.LineCount);
+        Assert.True(closeStart - titleEnd >= 60f, $"'{title.Text}' ends {closeStart - titleEnd} units from the close button");
+    }
+
+    [Theory]
     [InlineData(10000, false)]
     [InlineData(10001, true)]
     public void The_buy_control_needs_strictly_more_chalks_than_the_price(int chalks, bool live)

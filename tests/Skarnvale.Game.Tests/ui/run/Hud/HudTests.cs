@@ -30,6 +30,17 @@ public sealed class HudTests : ScreenFixture
     }
 
     [Fact]
+    public void The_wave_banner_has_a_dark_opaque_rim_that_stands_out_from_every_wave_colour()
+    {
+        static float Light(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+        var banner = Waves.Text;
+        Assert.Equal(1f, banner.OutlineColor.A);
+        Assert.True(banner.OutlineWidth >= 4f, $"a rim of {banner.OutlineWidth} units is too thin to read");
+        foreach (var colour in Waves.Colors)
+            Assert.True(Light(colour) - Light(banner.OutlineColor) > 0.35f, $"the rim hardly differs from {colour}");
+    }
+
+    [Fact]
     public void Coins_going_into_debt_roll_over_218_ms_and_turn_red_while_below_zero()
     {
         var label = FindAll<CoinsAmountText>().Single().Text;
