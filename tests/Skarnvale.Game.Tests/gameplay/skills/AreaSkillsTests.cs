@@ -29,7 +29,7 @@ public sealed class AreaSkillsTests : SkillFixture
         {
             Fire(chalk);
             Assert.Equal((ChalkSkill.ControllerState.SpawningInstances, mark), (chalk.Phase, chalk.Spawned));
-            Assert.Equal(ChalkSkill.SpawnInterval, timer.Get<Timer>().CountdownTime);
+            Assert.Equal(0.15f, timer.Get<Timer>().CountdownTime);
         }
 
         Fire(chalk);
@@ -144,9 +144,9 @@ public sealed class AreaSkillsTests : SkillFixture
             Fire(hole);
         }
 
-        Assert.All(Live(frog), f => Assert.Equal(FrogSkill.SpawnDistance, Distance(f.Transform.Position), 3));
+        Assert.All(Live(frog), f => Assert.Equal(15f, Distance(f.Transform.Position), 3));
         var distances = Live(hole).Select(h => Distance(h.Transform.Position)).ToArray();
-        Assert.All(distances, d => Assert.InRange(d, 0f, BlackHoleSkill.SpawnDistance + 1e-3f));
+        Assert.All(distances, d => Assert.InRange(d, 0f, 15f + 1e-3f));
         Assert.Contains(distances, d => d < 12f);
     }
 
@@ -159,7 +159,7 @@ public sealed class AreaSkillsTests : SkillFixture
         var enemy = EnemyAt(middle + new Vector2(2.5f, 0f) - Hero);
         Frames(2);
         ref var pull = ref enemy.Entity.Get<SkillAttractEnemy>();
-        Assert.Equal(BlackHoleSkill.AttractionForce, pull.Force);
+        Assert.Equal(5f, pull.Force);
         Assert.Equal(proxy.Entity, pull.Attractor);
         var start = Vector2.Distance(enemy.Position, middle);
         Seconds(0.5);
