@@ -14,10 +14,13 @@ public sealed class CommandLine
           --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
           --frames N           run N frames, then quit cleanly
           --screenshot FILE    write a PNG of the last frame to FILE (when the program quits)
+          --screenshot-every N with --screenshot: also write a PNG every N frames, named FILE with the frame
+                               number before its extension (shot-00600.png)
           --scene NAME         start in scene NAME: bootstrap (default), gallery (every widget),
                                art (every picture, animation and sound) or skills (a run in which each
                                skill in turn fights a crowd at its highest level)
-          --skill NAME         with --scene skills: show only skill NAME (Bavovna, Drotyk, ...)
+          --skill NAME         with --scene skills: show only skill NAME (Bavovna, Drotyk, ...), or none
+                               (the crowd alone, to hold a skill's pictures against)
           --headless           run the loop without a window; nothing is drawn
           --window WxH         open the window at W x H pixels (default: 540x960, made smaller to fit the screen)
           --report-widget PATH log where the widget PATH ("Canvas/Child/...") is on screen, in pixels, on the
@@ -51,6 +54,9 @@ public sealed class CommandLine
 
     public string? ScreenshotPath { get; private init; }
 
+    /// <summary>Frames between the extra screenshots (--screenshot-every); 0: only the last frame's.</summary>
+    public int ScreenshotEvery { get; private init; }
+
     /// <summary>The scenes the program can start in.</summary>
     public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery", "art", "skills"];
 
@@ -81,6 +87,9 @@ public sealed class CommandLine
     /// <summary>The one skill the skills scene shows (--skill); null: every skill in turn.</summary>
     public SkillID? Skill { get; private init; }
 
+    /// <summary>The skills scene shows no skill at all (--skill none).</summary>
+    public bool NoSkill { get; private init; }
+
     /// <summary>A file to drop onto the window once the menu is up (--drop); null: none.</summary>
     public string? DropFile { get; private init; }
 
@@ -102,10 +111,10 @@ public sealed class CommandLine
         error = null;
         string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, drop = null, trialEffect = null, difficulty = null, inputScript = null;
         var scene = "bootstrap";
-        int frames = 0;
+        int frames = 0, screenshotEvery = 0;
         int? seed = null;
         SkillID? skill = null;
-        bool headless = false, help = false, autoplay = false, trialSounds = false;
+        bool headless = false, help = false, autoplay = false, trialSounds = false, noSkill = false;
         (int, int)? window = null;
         var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -135,6 +144,16 @@ public sealed class CommandLine
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
                     {
                         error = $"--frames needs a positive whole number, not '{text}'.";
+                        return new CommandLine();
+                    }
+
+                    break;
+                case "--screenshot-every":
+                    if (!TryValue(args, ref i, out var everyText, ref error))
+                        return new CommandLine();
+                    if (!int.TryParse(everyText, NumberStyles.None, CultureInfo.InvariantCulture, out screenshotEvery) || screenshotEvery <= 0)
+                    {
+                        error = $"--screenshot-every needs a positive whole number, not '{everyText}'.";
                         return new CommandLine();
                     }
 
@@ -218,10 +237,16 @@ public sealed class CommandLine
                 case "--skill":
                     if (!TryValue(args, ref i, out var skillName, ref error))
                         return new CommandLine();
+                    if (string.Equals(skillName, "none", StringComparison.OrdinalIgnoreCase))
+                    {
+                        noSkill = true;
+                        break;
+                    }
+
                     if (!Enum.TryParse<SkillID>(skillName, ignoreCase: true, out var skillId) || !Enum.IsDefined(skillId)
                         || skillId == SkillID.CheapToilet || char.IsAsciiDigit(skillName[0]))
                     {
-                        error = $"--skill must be one of {string.Join(", ", SkillShowcase.Shown)}, not '{skillName}'.";
+                        error = $"--skill must be one of {string.Join(", ", SkillShowcase.Shown)} or none, not '{skillName}'.";
                         return new CommandLine();
                     }
 
@@ -257,13 +282,27 @@ public sealed class CommandLine
             }
         }
 
-        if (skill != null && scene != "skills")
+        if ((skill != null || noSkill) && scene != "skills")
         {
             error = "--skill needs --scene skills.";
             return new CommandLine();
         }
 
-        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DropFile = drop, TrialSounds = trialSounds, TrialEffect = trialEffect, DifficultyFile = difficulty, InputScriptFile = inputScript };
+        if (screenshotEvery > 0 && screenshot == null)
+        {
+            error = "--screenshot-every needs --screenshot.";
+            return new CommandLine();
+        }
+
+        return new CommandLine { Skill = skill, NoSkill = noSkill, ScreenshotEvery = screenshotEvery, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DropFile = drop, TrialSounds = trialSounds, TrialEffect = trialEffect, DifficultyFile = difficulty, InputScriptFile = inputScript };
+    }
+
+    /// <summary>The file of the extra screenshot of <paramref name="frame"/>: the frame number before the extension.</summary>
+    public static string NumberedScreenshot(string path, int frame)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var extension = Path.GetExtension(path);
+        return string.Create(CultureInfo.InvariantCulture, $"{path[..^extension.Length]}-{frame:D5}{extension}");
     }
 
     private static (int, int)? ParseSize(string text)
