@@ -2,7 +2,9 @@ using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Game.Tests.Gameplay.Run;
+using SkarnvaleOnECS.Gameplay.Views;
 using SkarnvaleOnECS.Scenes;
+using SkarnvaleOnECS.UI.Run;
 using SkarnvaleOnECS.UI.Windows;
 
 namespace Skarnvale.Game.Tests.Scenes;
@@ -41,5 +43,27 @@ public sealed class AutoplayTests : RunFixture
         Assert.InRange(levels, run.Player.Level - 1, run.Player.Level);
         Assert.True(run.Skills.Values.Count(static s => s.Level > 0) >= 2);
         Assert.True(farthest > 3f, $"the hero went {farthest} from where it started");
+    }
+
+    [Fact]
+    public void It_walks_to_a_shop_that_stands_near_buys_what_its_coins_pay_for_and_goes_on()
+    {
+        Autoplay.Install();
+        for (var i = 0; i < 60 * 30 && !(Manager.State?.PlayTime > 1f && LiveGamePage != null); i++)
+            Runtime.Step(Frame);
+        var run = Manager.State!;
+        run.AddCoins(5000);
+        GameScope.Get<Shop>().Place(run.Player.Position + new Vector2(4f, 0f), 60f);
+        var windows = Context.Global.Get<WindowSystem>();
+        var shopped = false;
+        for (var i = 0; i < 60 * 30 && !(shopped && windows.Current == null); i++)
+        {
+            Runtime.Step(Frame);
+            shopped |= windows.Current is ShopScreen;
+        }
+
+        Assert.True(shopped, "the shop never opened");
+        Assert.Null(windows.Current);
+        Assert.True(run.Coins < 5000, "nothing was bought");
     }
 }
