@@ -30,11 +30,12 @@ show() {
   echo $? >"$dir/rc"
 }
 
-# The pictures of the run itself: written a second or more after the run's page came up (past its fade-in).
+# The pictures of the run itself: written two seconds or more after the run's page came up (well past its fade-in,
+# also on a busy machine whose slow frames stretch it).
 pictures() {
   awk -F'[][ ]' '
     function seconds(line) { split(line, t, "[ :]"); return t[2] * 3600 + t[3] * 60 + t[4] }
-    /Page .GamePage. is in front\./ { since = seconds($0) + 1 }
+    /Page .GamePage. is in front\./ { since = seconds($0) + 2 }
     since && /Screenshot written to / && seconds($0) >= since { sub(/.*Screenshot written to ./, ""); sub(/.\.$/, ""); print }
   ' "$1"
 }

@@ -139,24 +139,12 @@ public sealed class CommandLine
                         return new CommandLine();
                     break;
                 case "--frames":
-                    if (!TryValue(args, ref i, out var text, ref error))
+                    if (!TryPositive(args, ref i, out frames, ref error))
                         return new CommandLine();
-                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
-                    {
-                        error = $"--frames needs a positive whole number, not '{text}'.";
-                        return new CommandLine();
-                    }
-
                     break;
                 case "--screenshot-every":
-                    if (!TryValue(args, ref i, out var everyText, ref error))
+                    if (!TryPositive(args, ref i, out screenshotEvery, ref error))
                         return new CommandLine();
-                    if (!int.TryParse(everyText, NumberStyles.None, CultureInfo.InvariantCulture, out screenshotEvery) || screenshotEvery <= 0)
-                    {
-                        error = $"--screenshot-every needs a positive whole number, not '{everyText}'.";
-                        return new CommandLine();
-                    }
-
                     break;
                 case "--scene":
                     if (!TryValue(args, ref i, out var name, ref error))
@@ -314,6 +302,18 @@ public sealed class CommandLine
             || w < 100 || h < 100 || w > 16384 || h > 16384)
             return null;
         return (w, h);
+    }
+
+    private static bool TryPositive(IReadOnlyList<string> args, ref int i, out int value, ref string? error)
+    {
+        value = 0;
+        var option = args[i];
+        if (!TryValue(args, ref i, out var text, ref error))
+            return false;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0)
+            return true;
+        error = $"{option} needs a positive whole number, not '{text}'.";
+        return false;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string? error)
