@@ -54,6 +54,8 @@ smoke window "Main menu page is active" "${menu[@]}"
 smoke gallery "Screenshot written" --scene gallery
 smoke art "Art set ready" --scene art
 smoke skills "Skill showcase: Bavovna at level" --scene skills --frames 1000
+# Each skill on its own: it must deal damage and show on screen.
+check tools/skills.sh
 SMOKE_QUIT_AFTER=3 smoke "screenshot at quit" "Screenshot written"
 for size in 540x960 900x600 1920x1080; do
   SMOKE_SCREEN=1920x1080x24 smoke "intro at $size" "Screenshot written" --window "$size" "${intro[@]}"

@@ -14,10 +14,13 @@ public sealed class CommandLine
           --data-dir DIR       keep saves, preferences and logs in DIR (default: the user's data folder)
           --frames N           run N frames, then quit cleanly
           --screenshot FILE    write a PNG of the last frame to FILE (when the program quits)
+          --screenshot-every N with --screenshot: also write a PNG every N frames, named FILE with the frame
+                               number before its extension (shot-00600.png)
           --scene NAME         start in scene NAME: bootstrap (default), gallery (every widget),
                                art (every picture, animation and sound) or skills (a run in which each
                                skill in turn fights a crowd at its highest level)
-          --skill NAME         with --scene skills: show only skill NAME (Bavovna, Drotyk, ...)
+          --skill NAME         with --scene skills: show only skill NAME (Bavovna, Drotyk, ...), or none
+                               (the crowd alone, to hold a skill's pictures against)
           --headless           run the loop without a window; nothing is drawn
           --window WxH         open the window at W x H pixels (default: 540x960, made smaller to fit the screen)
           --report-widget PATH log where the widget PATH ("Canvas/Child/...", Name[N] for the N-th of one name)
@@ -52,6 +55,9 @@ public sealed class CommandLine
 
     public string? ScreenshotPath { get; private init; }
 
+    /// <summary>Frames between the extra screenshots (--screenshot-every); 0: only the last frame's.</summary>
+    public int ScreenshotEvery { get; private init; }
+
     /// <summary>The scenes the program can start in.</summary>
     public static readonly IReadOnlyList<string> Scenes = ["bootstrap", "gallery", "art", "skills"];
 
@@ -82,6 +88,9 @@ public sealed class CommandLine
     /// <summary>The one skill the skills scene shows (--skill); null: every skill in turn.</summary>
     public SkillID? Skill { get; private init; }
 
+    /// <summary>The skills scene shows no skill at all (--skill none).</summary>
+    public bool NoSkill { get; private init; }
+
     /// <summary>A file to drop onto the window once the menu is up (--drop); null: none.</summary>
     public string? DropFile { get; private init; }
 
@@ -103,10 +112,10 @@ public sealed class CommandLine
         error = null;
         string? dataDir = null, screenshot = null, showWindow = null, screen = null, openMenu = null, drop = null, trialEffect = null, difficulty = null, inputScript = null;
         var scene = "bootstrap";
-        int frames = 0;
+        int frames = 0, screenshotEvery = 0;
         int? seed = null;
         SkillID? skill = null;
-        bool headless = false, help = false, autoplay = false, trialSounds = false;
+        bool headless = false, help = false, autoplay = false, trialSounds = false, noSkill = false;
         (int, int)? window = null;
         var widgets = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -137,16 +146,12 @@ public sealed class CommandLine
                         return new CommandLine();
                     break;
                 case "--frames":
-                    if (!TryValue(args, ref i, out var text, ref error))
+                    if (!TryPositive(args, ref i, out frames, ref error))
                         return new CommandLine();
-                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
-                    {
-                        error = TooLarge(text, NumberStyles.None)
-                            ? $"--frames is too large: at most {int.MaxValue}, not '{text}'."
-                            : $"--frames needs a positive whole number, not '{text}'.";
+                    break;
+                case "--screenshot-every":
+                    if (!TryPositive(args, ref i, out screenshotEvery, ref error))
                         return new CommandLine();
-                    }
-
                     break;
                 case "--scene":
                     if (!TryValue(args, ref i, out var name, ref error))
@@ -229,10 +234,16 @@ public sealed class CommandLine
                 case "--skill":
                     if (!TryValue(args, ref i, out var skillName, ref error))
                         return new CommandLine();
+                    if (string.Equals(skillName, "none", StringComparison.OrdinalIgnoreCase))
+                    {
+                        noSkill = true;
+                        break;
+                    }
+
                     if (!Enum.TryParse<SkillID>(skillName, ignoreCase: true, out var skillId) || !Enum.IsDefined(skillId)
                         || skillId == SkillID.CheapToilet || char.IsAsciiDigit(skillName[0]))
                     {
-                        error = $"--skill must be one of {string.Join(", ", SkillShowcase.Shown)}, not '{skillName}'.";
+                        error = $"--skill must be one of {string.Join(", ", SkillShowcase.Shown)} or none, not '{skillName}'.";
                         return new CommandLine();
                     }
 
@@ -268,13 +279,27 @@ public sealed class CommandLine
             }
         }
 
-        if (skill != null && scene != "skills")
+        if ((skill != null || noSkill) && scene != "skills")
         {
             error = "--skill needs --scene skills.";
             return new CommandLine();
         }
 
-        return new CommandLine { Skill = skill, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DropFile = drop, TrialSounds = trialSounds, TrialEffect = trialEffect, DifficultyFile = difficulty, InputScriptFile = inputScript };
+        if (screenshotEvery > 0 && screenshot == null)
+        {
+            error = "--screenshot-every needs --screenshot.";
+            return new CommandLine();
+        }
+
+        return new CommandLine { Skill = skill, NoSkill = noSkill, ScreenshotEvery = screenshotEvery, DataDirectory = dataDir, Frames = frames, ScreenshotPath = screenshot, Scene = scene, Headless = headless, Autoplay = autoplay, ShowHelp = help, WindowSize = window, ReportedWidgets = widgets, Seed = seed, ShowWindow = showWindow, Screen = screen, OpenMenu = openMenu, DropFile = drop, TrialSounds = trialSounds, TrialEffect = trialEffect, DifficultyFile = difficulty, InputScriptFile = inputScript };
+    }
+
+    /// <summary>The file of the extra screenshot of <paramref name="frame"/>: the frame number before the extension.</summary>
+    public static string NumberedScreenshot(string path, int frame)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var extension = Path.GetExtension(path);
+        return string.Create(CultureInfo.InvariantCulture, $"{path[..^extension.Length]}-{frame:D5}{extension}");
     }
 
     /// <summary>A whole number written right that only does not fit.</summary>
@@ -313,6 +338,20 @@ public sealed class CommandLine
             || w < 100 || h < 100 || w > 16384 || h > 16384)
             return null;
         return (w, h);
+    }
+
+    private static bool TryPositive(IReadOnlyList<string> args, ref int i, out int value, ref string? error)
+    {
+        value = 0;
+        var option = args[i];
+        if (!TryValue(args, ref i, out var text, ref error))
+            return false;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0)
+            return true;
+        error = TooLarge(text, NumberStyles.None)
+            ? $"{option} is too large: at most {int.MaxValue}, not '{text}'."
+            : $"{option} needs a positive whole number, not '{text}'.";
+        return false;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string? error)

@@ -116,7 +116,7 @@ public static class Program
             if (options.Screen != null)
                 ScreenPreview.Start(options.Screen);
             if (options.Scene == "skills")
-                SkillShowcase.Start(options.Skill);
+                SkillShowcase.Start(options.Skill, options.NoSkill);
             Log.Info($"Scene '{first}' shown.");
             if (options.Autoplay)
                 Autoplay.Install();
@@ -193,6 +193,8 @@ public static class Program
 
                 runtime.RequestQuit();
             }
+            else if (options.ScreenshotEvery > 0 && frame % options.ScreenshotEvery == 0 && options.ScreenshotPath != null)
+                window?.CaptureNextFrame(CommandLine.NumberedScreenshot(options.ScreenshotPath, frame));
 
             if (pendingWindow != null && WindowPreview.TryShow(pendingWindow))
                 pendingWindow = null;

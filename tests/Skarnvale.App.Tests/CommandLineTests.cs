@@ -82,6 +82,9 @@ public class CommandLineTests
     [InlineData("--skill", "3", "--skill must be one of")]
     [InlineData("--skill", "Rocket", "--skill must be one of")]
     [InlineData("--skill", null, "--skill needs a value")]
+    [InlineData("--skill", "none", "--skill needs --scene skills")]
+    [InlineData("--screenshot-every", "0", "--screenshot-every needs a positive whole number")]
+    [InlineData("--screenshot-every", "60", "--screenshot-every needs --screenshot")]
     [InlineData("--scene", null, "--scene needs a value")]
     [InlineData("--window", "900", "--window needs a size like 900x600")]
     [InlineData("--window", "90x600", "--window needs a size like 900x600")]
@@ -121,6 +124,18 @@ public class CommandLineTests
         Assert.Equal("skills", options.Scene);
         Assert.Equal(id, options.Skill);
         Assert.Null(CommandLine.Parse(["--scene", "skills"], out _).Skill);
+    }
+
+    [Fact]
+    public void The_skills_scene_may_show_no_skill_and_pictures_may_be_taken_along_the_way()
+    {
+        var options = CommandLine.Parse(["--scene", "skills", "--skill", "None", "--screenshot", "out/shot.png", "--screenshot-every", "60"], out var error);
+        Assert.Null(error);
+        Assert.True(options.NoSkill);
+        Assert.Null(options.Skill);
+        Assert.Equal(60, options.ScreenshotEvery);
+        Assert.False(CommandLine.Parse(["--scene", "skills", "--skill", "Frog"], out _).NoSkill);
+        Assert.Equal(Path.Combine("out", "shot-00600.png"), CommandLine.NumberedScreenshot(Path.Combine("out", "shot.png"), 600));
     }
 
     [Theory]

@@ -20,7 +20,8 @@ namespace SkarnvaleOnECS.Scenes;
 /// and slowly looks all round (so what is aimed where it looks sweeps the crowd), a standing crowd around it, from
 /// just outside its reach to the picture's edge (the run spawns no enemies of its own), is refilled as it falls or
 /// is pushed away, and each shown skill in turn is the run's only skill, levelled to its highest level (one level per entry
-/// of its level-up table). A skill without a controller is skipped.
+/// of its level-up table). A skill without a controller is skipped. Shown with no skill at all, the crowd stands
+/// around the hero alone: the picture a skill's pictures are held against.
 /// </summary>
 public sealed class SkillShowcase : ScriptBehaviour
 {
@@ -54,6 +55,7 @@ public sealed class SkillShowcase : ScriptBehaviour
     private int _next;
     private float _shownUntil = -1f;
     private bool _started;
+    private bool _skippedIntro;
     private GamePage? _page;
     private bool _tutorialOn;
 
@@ -63,15 +65,18 @@ public sealed class SkillShowcase : ScriptBehaviour
     /// <summary>The skill being shown now; null before the run is on its page.</summary>
     public SkillID? Current { get; private set; }
 
-    /// <summary>Shows <paramref name="only"/> for the whole run, or every shown skill with a controller in turn.</summary>
-    public static SkillShowcase Start(SkillID? only)
+    /// <summary>
+    /// Shows <paramref name="only"/> for the whole run, or every shown skill with a controller in turn; with
+    /// <paramref name="none"/>, no skill at all.
+    /// </summary>
+    public static SkillShowcase Start(SkillID? only, bool none = false)
     {
         var obj = new SceneObject("Skill showcase");
         DontDestroyOnLoad(obj);
         var showcase = obj.AddComponent<SkillShowcase>();
-        showcase._shown = only is { } id ? [id] : [.. Shown.Where(SkillControllers.Map.ContainsKey)];
-        Log.Info(showcase._shown.Length == 0
-            ? "Skill showcase: no skill has a controller yet."
+        showcase._shown = none ? [] : only is { } id ? [id] : [.. Shown.Where(SkillControllers.Map.ContainsKey)];
+        Log.Info(none ? "Skill showcase: no skill, the crowd alone."
+            : showcase._shown.Length == 0 ? "Skill showcase: no skill has a controller yet."
             : "Skill showcase: " + string.Join(", ", showcase._shown));
         return showcase;
     }
@@ -156,6 +161,9 @@ public sealed class SkillShowcase : ScriptBehaviour
             return;
         if (!_started)
         {
+            // The story is no part of the look at the skills.
+            if (!_skippedIntro)
+                _skippedIntro = ScriptedRun.SkipIntro();
             if (ScriptedRun.MenuIsUp())
             {
                 _started = true;
@@ -177,6 +185,9 @@ public sealed class SkillShowcase : ScriptBehaviour
             _page = page;
             _crowd.Clear();
             _shownUntil = -1f;
+            // Not even the hero's own starting skill when none is shown.
+            if (_shown.Length == 0)
+                Solo(page.CurrentContext.Get<SkillsManager>(), null);
         }
 
         // The hero never levels up (its screen would cover the skill); any other screen is closed at once.

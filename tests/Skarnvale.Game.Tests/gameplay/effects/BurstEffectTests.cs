@@ -65,7 +65,7 @@ public sealed class BurstEffectTests : EffectsFixture
         var sounds = GameScope.Get<DeathSounds>();
         var handed = Enumerable.Range(0, 30).Select(_ => deaths.Get()).ToList();
         Assert.Same(deaths.GetPool(), deaths.GetPool());
-        Assert.Equal(DeathParticleEffectFactory.Limit, deaths.GetPool().Active.Count);
+        Assert.Equal(25, deaths.GetPool().Active.Count);
         Assert.Equal(25, handed.Distinct().Count());
         Assert.Same(handed[0], handed[25]);
         Assert.All(handed, b => Assert.Same(sounds, b.SoundEffect!.Interceptor));

@@ -31,7 +31,7 @@ public sealed class AreaSkillsTests : SkillFixture
         {
             Fire(chalk);
             Assert.Equal((ChalkSkill.ControllerState.SpawningInstances, mark), (chalk.Phase, chalk.Spawned));
-            Assert.Equal(ChalkSkill.SpawnInterval, timer.Get<Timer>().CountdownTime);
+            Assert.Equal(0.15f, timer.Get<Timer>().CountdownTime);
         }
 
         Fire(chalk);
@@ -209,7 +209,7 @@ public sealed class AreaSkillsTests : SkillFixture
         var enemy = EnemyAt(middle + new Vector2(2.5f, 0f) - Hero);
         Frames(2);
         ref var pull = ref enemy.Entity.Get<SkillAttractEnemy>();
-        Assert.Equal(BlackHoleSkill.AttractionForce, pull.Force);
+        Assert.Equal(5f, pull.Force);
         Assert.Equal(proxy.Entity, pull.Attractor);
         var start = Vector2.Distance(enemy.Position, middle);
         Seconds(0.5);

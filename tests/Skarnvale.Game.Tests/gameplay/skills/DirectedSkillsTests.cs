@@ -87,7 +87,7 @@ public sealed class DirectedSkillsTests : SkillFixture
         SkillShowcase.LevelTo(Skills, SkillID.LavaBall, 1);
         var ball = Assert.Single(Live(lava));
         var start = Position(ball);
-        Assert.Equal(LavaBallSkill.SpawnDistance, Vector2.Distance(start, spot), 3);
+        Assert.Equal(15f, Vector2.Distance(start, spot), 3);
         var move = Component<SkillMoveDirection>(ball);
         Assert.True(Vector2.Distance(Vector2.Normalize(spot - start), move.Direction) < 1e-4f);
         var enemy = EnemyAt(start + move.Direction * 7f - Hero, health: 1000f);
@@ -118,7 +118,7 @@ public sealed class DirectedSkillsTests : SkillFixture
         Assert.All(flying, m =>
         {
             Assert.Equal(7f, Component<SkillMoveDirection>(m).Speed);
-            Assert.InRange(Component<Timer>(m).CountdownTime, MatchesSkill.MinFlightTime, MatchesSkill.MaxFlightTime);
+            Assert.InRange(Component<Timer>(m).CountdownTime, 0.3f, 1f);
             Assert.Equal(10f, m.Transform.LocalScale.X);
             Assert.Equal(1f, m.SpriteRenderer!.Color.A);
         });
@@ -127,7 +127,7 @@ public sealed class DirectedSkillsTests : SkillFixture
         Frames(1);
         matches.SyncState();
         Assert.All(flying, m => Assert.Equal(4f, Component<SkillMoveDirection>(m).Speed));
-        Seconds(MatchesSkill.MaxFlightTime + 0.05);
+        Seconds(1.0 + 0.05);
         Assert.All(flying, m =>
         {
             Assert.False(m.Released);

@@ -47,7 +47,7 @@ public sealed class ExplosionSkillsTests : SkillFixture
         Assert.Equal(amount, mines.Count);
         for (var i = 0; i < amount; i++)
         {
-            var expected = hero + new Vector2(directions[2 * i], directions[2 * i + 1]) * state.RadiusOrSize * GumMineSkill.RingRadiusFactor;
+            var expected = hero + new Vector2(directions[2 * i], directions[2 * i + 1]) * state.RadiusOrSize * 0.5f;
             Assert.Equal(expected.X, At(mines[i]).X, 3);
             Assert.Equal(expected.Y, At(mines[i]).Y, 3);
             Assert.Equal(i == 0, mines[i].Entity.Has<Timer>());
@@ -64,14 +64,16 @@ public sealed class ExplosionSkillsTests : SkillFixture
     [Fact]
     public void A_ring_goes_off_on_its_fuse_where_it_was_laid_hitting_each_enemy_within_twice_the_radius_once_per_mine()
     {
+        // A wide ring, so twice its radius and a smaller multiple of it lie well apart.
         var state = Pick(SkillID.GumMine, s =>
         {
             s.Amount = 3;
             s.Cooldown = 100f;
+            s.RadiusOrSize = 3f;
         });
         var skill = (GumMineSkill)Skills.Skills[SkillID.GumMine];
         var laid = Manager.State!.Player.Position;
-        var blast = state.RadiusOrSize * GumMineSkill.BlastRadiusFactor;
+        var blast = state.RadiusOrSize * 2f;
         var inside = Place(laid + new Vector2(blast - 0.6f, 0f));
         var outside = Place(laid + new Vector2(0f, -(blast + 1.5f)));
         var mines = skill.Factory.Active.ToArray();
@@ -120,7 +122,7 @@ public sealed class ExplosionSkillsTests : SkillFixture
         var bomb = Assert.Single(skill.Factory.ActiveBombs);
         Assert.True(bomb.IsPoisonBomb);
         Assert.Equal(hero, At(bomb));
-        Assert.Equal(LovePoisonSkill.BombFuse, bomb.Entity.Get<Timer>().CountdownTime);
+        Assert.Equal(1f, bomb.Entity.Get<Timer>().CountdownTime);
 
         var crowd = new List<Enemy>();
         for (var i = 0; i < 30; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.Ecs;
+using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.Core.Skills;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills.Moving;
@@ -66,6 +67,32 @@ public sealed class VolleySkillTests : SkillFixture
         Assert.Equal(start[2], enemies[2].Position);
     }
 
+    // The push strengths are the game's tuning: a rocket knocks harder than a dart, the foam jet hardest.
+    [Theory]
+    [InlineData(SkillID.Bavovna, 20f)]
+    [InlineData(SkillID.Drotyk, 15f)]
+    [InlineData(SkillID.Extinguisher, 35f)]
+    public void A_hit_pushes_the_enemy_with_the_skill_strength_away_from_a_point_three_speeds_behind_the_projectile(SkillID id, float strength)
+    {
+        var skill = StartWith(id);
+        foreach (var proxy in Live(skill))
+            proxy.Release();
+        var enemy = EnemyAt(new Vector2(1f, 0.5f));
+        Frames(1);
+        Fire(skill);
+        var shot = Live(skill)[0];
+        shot.TeleportTo(Hero);
+        ref var move = ref shot.Entity.Get<SkillMoveDirection>();
+        (move.Speed, move.Direction) = (2f, Vector2.UnitX);
+        Assert.Equal(Vector2.Zero, enemy.MoveDelta);
+
+        ((IHitListener)skill).StartHittingEnemy(enemy, shot);
+        var from = Hero - new Vector2(2f * 3f, 0f);
+        var expected = Vector2.Normalize(enemy.Position - from) * strength;
+        Assert.Equal(expected.X, enemy.MoveDelta.X, 3);
+        Assert.Equal(expected.Y, enemy.MoveDelta.Y, 3);
+    }
+
     [Fact]
     public void A_blast_sees_at_most_fifteen_enemies()
     {
@@ -77,7 +104,7 @@ public sealed class VolleySkillTests : SkillFixture
         skill.State.RadiusOrSize = 6f;
         Fire(skill);
         Assert.True(StepUntil(() => Live(skill).Length == 0, 1.0));
-        Assert.Equal(BavovnaSkill.ExplosionBuffer * skill.State.Damage, skill.State.Statistics!.DamageDealt);
+        Assert.Equal(15 * skill.State.Damage, skill.State.Statistics!.DamageDealt);
     }
 
     [Fact]

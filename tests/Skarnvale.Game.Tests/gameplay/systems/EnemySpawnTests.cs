@@ -170,7 +170,7 @@ public sealed class EnemySpawnTests : EnemyFixture
         Assert.Equal(2, Manager.State.Waves);
         Assert.Equal(14 + 2 * 6, Settings.MaxEnemiesAmount);
         Assert.True(first.Stats.Health > health);
-        Assert.Equal(pitch + GameplayMusic.PitchStep, GameScope.Get<GameplayMusic>().GameTrack!.Source.Pitch, 4);
+        Assert.Equal(pitch + 0.005f, GameScope.Get<GameplayMusic>().GameTrack!.Source.Pitch, 4);
     }
 
     [Theory]
