@@ -91,7 +91,7 @@ public static class Program
         if (LocalPlatform.TryInstall(runtime.Online, runtime.DataDirectory) is { } platform)
         {
             // What the platform's console would define, and the other devices' writes fetched as the store would.
-            platform.GameServices.Define(AchievementTable.PlatformDefinitions());
+            PlatformConsole.Define(platform.GameServices);
             platform.KeyValueStore.StartPolling(TimeSpan.FromSeconds(10));
         }
 
