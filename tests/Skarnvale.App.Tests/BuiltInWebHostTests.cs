@@ -4,6 +4,7 @@ using Skarnvale.Platform;
 
 namespace Skarnvale.App.Tests;
 
+[Collection(ArtSoundDeviceCollection.Name)]
 public sealed class BuiltInWebHostTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "skarnvale-host-tests-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Skarnvale.Platform;
 
 namespace Skarnvale.App.Tests;
 
+[Collection(ArtSoundDeviceCollection.Name)]
 public sealed class PlatformConsoleTests
 {
     [Theory]
