@@ -88,12 +88,18 @@ public static class Program
         // silently; headless there is none to open.
         using var audio = options.Headless ? null : new RaylibAudio();
         runtime.Audio.Device = audio;
+        BuiltInWebHost? webHost = null;
         if (LocalPlatform.TryInstall(runtime.Online, runtime.DataDirectory) is { } platform)
         {
             // What the platform's console would define, and the other devices' writes fetched as the store would.
-            platform.GameServices.Define(AchievementTable.PlatformDefinitions());
+            PlatformConsole.Define(platform.GameServices);
             platform.KeyValueStore.StartPolling(TimeSpan.FromSeconds(10));
+            // A recorded run plays the same each time: answers that come on the wall clock are left out of it.
+            if (fixedStep == null)
+                webHost = BuiltInWebHost.StartUnlessConfigured(platform, runtime.Online, Application.Version);
         }
+
+        using var servedHost = webHost;
 
         runtime.VideoDecoder = FfmpegVideoDecoder.TryCreate();
         try

@@ -33,7 +33,7 @@ public static class GameServicesOverlay
         {
             foreach (var achievement in games.ReadAchievementsNow().OrderByDescending(a => a.PercentCompleted).ThenBy(a => a.Id, StringComparer.Ordinal))
             {
-                text.Append(achievement.Completed ? "[x] " : "[  ] ").Append(achievement.Id).Append("  ")
+                text.Append(achievement.Completed ? "[x] " : "[  ] ").Append(games.AchievementName?.Invoke(achievement.Id) ?? achievement.Id).Append("  ")
                     .Append(achievement.PercentCompleted.ToString("0.#", CultureInfo.InvariantCulture)).Append("%\n");
             }
         }

@@ -86,6 +86,11 @@ public sealed class LocalGameServices : IGameServicesBackend
         }
     }
 
+    /// <summary>
+    /// The achievements' names as the console defines them, in the player's language (none: the id is shown).
+    /// </summary>
+    public Func<string, string?>? AchievementName { get; set; }
+
     /// <summary>Signs the player out, as the platform's own settings would.</summary>
     public void SignOut()
     {

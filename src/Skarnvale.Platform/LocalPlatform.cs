@@ -11,7 +11,7 @@ namespace Skarnvale.Platform;
 /// <c>platform/cloud</c>) where the player's cloud lives: saved games, the key-value store, achievements and
 /// leaderboards, so two data folders naming one cloud folder act as two devices of one player; "GamesSignedOut"
 /// (default false) keeps the game services signed out; "WebHostAddress" the base address of the maker's web host
-/// (none: offline). <c>platform/adverts.json</c> sets the rewarded adverts.
+/// (none: the game serves its own, see <see cref="WebHostAddressSet"/>). <c>platform/adverts.json</c> sets the rewarded adverts.
 /// </summary>
 public sealed class LocalPlatform
 {
@@ -42,7 +42,11 @@ public sealed class LocalPlatform
         KeyValueStore = new LocalKeyValueStore(CloudFolder, Accounts.GamesPlayerId);
         RewardedAds = new LocalRewardedAds(Folder);
         WebHost = LocalWebHost.FromSettings(settings);
+        WebHostAddressSet = settings?[LocalWebHost.AddressSetting] != null;
     }
+
+    /// <summary>The settings name a web host address (a wrong one too, which leaves the host offline).</summary>
+    public bool WebHostAddressSet { get; }
 
     /// <summary>The folder of the player's cloud, shared by the devices of one player.</summary>
     public string CloudFolder { get; }

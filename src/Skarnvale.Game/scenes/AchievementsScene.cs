@@ -13,6 +13,10 @@ public static class AchievementsScene
     public const string Table = "Achievements";
     private const int Columns = 5;
     private static readonly Vector2 TileSize = new(196f, 134f);
+    private static readonly Vector2 Step = new(TileSize.X + 14f, TileSize.Y + 8f);
+
+    /// <summary>The height between the title and the prize that the tiles have.</summary>
+    private const float GridBand = 1440f;
     private const float TileNamePixels = 8.5f;
 
     /// <summary>The names keep clear of the tiles' rounded edges: long Ukrainian names otherwise touch them.</summary>
@@ -30,7 +34,15 @@ public static class AchievementsScene
 
         var collection = root.AddComponent<AchievementsCollection>();
         collection.ChalksGetEffect = ChalksEffect(art.GetSprite(ArtKeys.Chalk));
-        collection.AchievementViews = [.. Tiles(root.Transform, art)];
+        // The tiles' band: from under the title down to the prize.
+        var grid = UiKit.Centered("Tiles", root.Transform, new Vector2(0f, 20f), new Vector2(Columns * Step.X, GridBand));
+        collection.AchievementViews = [.. Tiles(grid.Transform, art)];
+        var layout = grid.AddComponent<TileGrid>();
+        layout.Tiles = [.. collection.AchievementViews.Select(v => v.Object.RectTransform!)];
+        layout.Columns = Columns;
+        layout.Step = Step;
+        layout.BandHeight = GridBand;
+        layout.Place(Columns);
 
         var prizeRoot = UiKit.Centered("Prize", root.Transform, new Vector2(0f, -780f), new Vector2(520f, 150f));
         UiKit.Fill(prizeRoot, UiKit.Panel, raycastTarget: true);
@@ -59,15 +71,12 @@ public static class AchievementsScene
     private static IEnumerable<AchievementView> Tiles(Transform parent, ArtLibrary art)
     {
         var names = Enum.GetValues<AchievementNames>();
-        var rows = (names.Length + Columns - 1) / Columns;
-        var step = new Vector2(TileSize.X + 14f, TileSize.Y + 8f);
-        var top = ((rows - 1) * step.Y / 2f) + 20f;
         var seriesStep = 0;
         for (var i = 0; i < names.Length; i++)
         {
             seriesStep = i > 0 && Series(names[i]) == Series(names[i - 1]) ? seriesStep + 1 : 0;
-            var position = new Vector2(((i % Columns) - ((Columns - 1) / 2f)) * step.X, top - ((i / Columns) * step.Y));
-            var tile = UiKit.Centered(names[i].ToString(), parent, position, TileSize);
+            // Placed by the grid.
+            var tile = UiKit.Centered(names[i].ToString(), parent, Vector2.Zero, TileSize);
             var image = UiKit.Fill(tile, AchievementView.InProgressColor);
             image.Sprite = art.GetSprite(ArtKeys.Panel);
             var progress = UiKit.Label(tile.Transform, "Progress", new Vector2(0f, -50f), new Vector2(TileSize.X, 34f), 30f, UiKit.Ink);

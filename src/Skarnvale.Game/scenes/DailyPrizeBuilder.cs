@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Art;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.UI.DailyPrize;
 
 namespace SkarnvaleOnECS.Scenes;
@@ -18,7 +19,7 @@ internal static class DailyPrizeBuilder
         var art = GameArt.Library;
         var window = default(DailyPrizeWindow);
         var openButton = UiKit.Button(canvas, "Daily prize", Table, "button", buttonPosition, new Vector2(520f, 130f), () => window?.Open());
-        var timerOut = UiKit.Label(openButton.Transform, "Countdown", new Vector2(0f, -95f), new Vector2(520f, 60f), 44f, UiKit.Ink);
+        var timerOut = Timer(openButton.Transform, new Vector2(0f, -95f), new Vector2(520f, 60f), 44f);
 
         var root = UiKit.Rect("Daily prize window", canvas);
         var group = root.AddComponent<CanvasGroup>();
@@ -29,7 +30,7 @@ internal static class DailyPrizeBuilder
         UiKit.Localized(panel.Transform, "Title", Table, "title", new Vector2(0f, 620f), new Vector2(900f, 110f), 76f, UiKit.Amber);
         var clock = UiKit.Centered("Clock", panel.Transform, new Vector2(-200f, 500f), new Vector2(60f, 60f));
         UiKit.Fill(clock, UiKit.Ink).Sprite = art.GetSprite(ArtKeys.Star);
-        var timerIn = UiKit.Label(panel.Transform, "Countdown", new Vector2(40f, 500f), new Vector2(420f, 80f), 56f, UiKit.Ink);
+        var timerIn = Timer(panel.Transform, new Vector2(40f, 500f), new Vector2(420f, 80f), 56f);
 
         var slots = new DailyPrizeButton[Prizes.Length];
         for (var day = 0; day < Prizes.Length; day++)
@@ -42,13 +43,18 @@ internal static class DailyPrizeBuilder
         window.Panel = panel.RectTransform!;
         window.TimerOut = timerOut;
         window.TimerIn = timerIn;
-        window.LabelTable = Table;
-        window.TimerOutLabel = "ready";
-        window.TimerInLabel = "ready";
         window.DailyPrizeButton = openButton.Object;
         window.Buttons = slots;
         window.Clock = clock;
         return window;
+    }
+
+    /// <summary>A countdown: the time left as a fixed text, or the translated "ready" once a prize is due.</summary>
+    private static LocalizedText Timer(Transform parent, Vector2 position, Vector2 size, float fontSize)
+    {
+        var label = UiKit.Label(parent, "Countdown", position, size, fontSize, UiKit.Ink);
+        label.Object.AddComponent<LocalizeStringEvent>().SetReference(Table, "ready");
+        return label.Object.AddComponent<LocalizedText>();
     }
 
     private static DailyPrizeButton Slot(Transform parent, ArtLibrary art, int day)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoss.CompositeRoot;
 using Quillmoss.CustomLayout;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.UI.Menus;
 using SkarnvaleOnECS.UI.Pages;
@@ -126,6 +127,8 @@ public static class MainMenuScene
         LanguageSelectPanel? languages = null;
         UiKit.Button(p, "Language", Table, "language", new Vector2(0f, -280f), new Vector2(620f, 120f), () => languages?.Show());
         var version = UiKit.Label(p, "Version", new Vector2(0f, -600f), new Vector2(700f, 80f), 40f, UiKit.Ink);
+        // The account id, for whoever asks the player for it: a click copies it.
+        UiKit.Label(p, "Account id", new Vector2(0f, -490f), new Vector2(820f, 60f), 32f, UiKit.Ink).Object.AddComponent<UserIdText>();
         languages = BuildLanguages(p);
 
         window = obj.AddComponent<MainMenuSettingsWindow>();

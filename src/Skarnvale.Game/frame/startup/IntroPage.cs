@@ -303,9 +303,22 @@ public sealed class IntroPage : ScriptBehaviour
         for (var e = failure; e != null; e = e.InnerException)
         {
             if (e is Configurations.Content.ContentException content)
-                return content.Message;
+                return ContentLine(content);
         }
 
         return string.Empty;
+    }
+
+    /// <summary>
+    /// The faulty file (and entry) in the player's language; the loader's own wording of the problem goes to the log.
+    /// Without the texts the loader's message stands.
+    /// </summary>
+    private static string ContentLine(Configurations.Content.ContentException content)
+    {
+        var localization = EngineRuntime.Current?.Localization;
+        var entry = content.Entry.Length == 0 ? "error.content" : "error.content.entry";
+        if (localization == null || !localization.TryGetEntry(Scenes.GlobalWindows.Table, entry, null, out _))
+            return content.Message;
+        return localization.GetString(Scenes.GlobalWindows.Table, entry, null, [content.File, content.Entry]);
     }
 }

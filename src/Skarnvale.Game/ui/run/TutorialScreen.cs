@@ -10,7 +10,9 @@ namespace SkarnvaleOnECS.UI.Run;
 /// <summary>
 /// The tutorial at the first run start of a loaded game scene while the tutorial setting is on: the run pauses
 /// (directly, no window), the music stops and the video plays. Leaving a watched video ends the tutorial; leaving
-/// it earlier goes on to the picture tutorial, whose end ends the tutorial. The run then continues at full speed.
+/// it earlier goes on to the picture tutorial; going through it to its end ends the tutorial too, for good, so a
+/// player whose video can't play is not walked through the pictures at every run. The run then continues at full
+/// speed.
 /// </summary>
 public sealed partial class TutorialScreen : LazyComponent, IGameStartListener
 {
@@ -74,7 +76,7 @@ public sealed partial class TutorialScreen : LazyComponent, IGameStartListener
         CanvasGroup.BlocksRaycasts = false;
         VideoTutorial.ClosedTutorial += ClosedVideoTutorial;
         VideoTutorial.HideAnimationEnded += VideoTutorialAnimationEnded;
-        InteractiveTutorial.OnReachedEnd.AddListener(Hide);
+        InteractiveTutorial.OnReachedEnd.AddListener(PictureTutorialDone);
         InteractiveTutorial.OnLastTransitionEnd.AddListener(() => Object.SetActive(false));
         (CurrentContext ?? Context.Global).Register(this);
         (CurrentContext ?? Context.Global).RegisterMultiple<IGameStartListener>(this);
@@ -101,6 +103,14 @@ public sealed partial class TutorialScreen : LazyComponent, IGameStartListener
 
         InteractiveTutorial.Object.SetActive(true);
         InteractiveTutorial.Restart();
+    }
+
+    private void PictureTutorialDone()
+    {
+        // Settings are written directly: no change batch, carried by this save.
+        _savesProvider.Data.Settings.TutorialOn = false;
+        _savesProvider.Save();
+        Hide();
     }
 
     private void VideoTutorialAnimationEnded()

@@ -181,21 +181,20 @@ public sealed class IntroPageTests : StartupFixture
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
-public sealed class IntroPageContentFailureTests : StartupFixture
+/// <summary>A start-up without its content folder, in the language of <c>code</c>.</summary>
+public abstract class ContentFailureFixture(string code) : StartupFixture(
+    contentRoot: Path.Combine(Path.GetTempPath(), "skarnvale-no-content-" + Guid.NewGuid().ToString("N")),
+    beforeIntro: _ => EngineRuntime.Current!.Localization.SelectedLocale = EngineRuntime.Current.Localization.GetLocale(code))
 {
-    public IntroPageContentFailureTests()
-        : base(contentRoot: Path.Combine(Path.GetTempPath(), "skarnvale-no-content-" + Guid.NewGuid().ToString("N")))
-    {
-    }
+    protected abstract string Detail { get; }
 
     [Fact]
-    public void Content_that_cannot_be_loaded_shows_the_loader_s_message_in_the_error_window_and_closing_it_quits_with_a_failure()
+    public void Content_that_cannot_be_loaded_names_its_file_in_the_player_s_language_and_closing_the_window_quits_with_a_failure()
     {
         Step(1);
 
         Assert.True(Page.ErrorWindow.Visible);
-        Assert.Equal("game.json: the file is missing", Page.ErrorWindow.Detail!.Text);
+        Assert.Equal(Detail, Page.ErrorWindow.Detail!.Text);
         Assert.True(Runtime.IsRunning);
         // The refusal is logged as its message alone: a stack trace would only print this machine's source paths.
         var refusal = Assert.Single(Logs.Errors, e => e.Message.Contains("game.json: the file is missing", StringComparison.Ordinal));
@@ -208,6 +207,18 @@ public sealed class IntroPageContentFailureTests : StartupFixture
         Assert.False(Runtime.IsRunning);
         Assert.Equal(IntroPage.FailedExitCode, Runtime.ExitCode);
     }
+}
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class IntroPageContentFailureTests() : ContentFailureFixture("en")
+{
+    protected override string Detail => "The game file game.json can't be used.";
+}
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class IntroPageContentFailureInUkrainianTests() : ContentFailureFixture("uk")
+{
+    protected override string Detail => "Не вдається використати файл гри game.json.";
 }
 
 [Collection(GlobalStateCollection.Name)]

@@ -155,4 +155,16 @@ public sealed class MainMenuSettingsTests : MenuFixture
         Assert.Equal(0f, mixer.FindGroup(SkarnvaleOnECS.Scenes.GameMixer.MenuMusicGroup)!.Volume);
         Assert.Equal(0f, mixer.FindGroup(SkarnvaleOnECS.Scenes.GameMixer.EffectsGroup)!.Volume);
     }
+
+    [Fact]
+    public void The_settings_window_shows_the_player_s_account_id()
+    {
+        Find<MainMenuSettingsWindow>().Open();
+        Step(0.5);
+        var id = Find<SkarnvaleOnECS.UI.Common.UserIdText>();
+        Assert.Equal("Settings panel", id.Transform.Parent!.Object.Name);
+        Assert.True(id.Object.ActiveInHierarchy);
+        Assert.NotEqual(SkarnvaleOnECS.UI.Common.UserIdText.NotInitialized, id.ID);
+        Assert.Equal(SkarnvaleOnECS.UI.Common.UserIdText.Prefix + id.ID, id.Text.Text);
+    }
 }

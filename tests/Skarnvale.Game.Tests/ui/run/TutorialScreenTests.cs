@@ -67,6 +67,8 @@ public sealed class TutorialScreenTests : RunFixture
         Assert.False(Manager.IsPaused);
         Assert.Equal(1f, Manager.TimeScale);
         Assert.Equal(TutorialScreen.SystemSetting, Application.SleepTimeout);
+        // Gone through to its end, the tutorial does not come back at the next run.
+        Assert.False(Data.Settings.TutorialOn);
         Step(1);
         Assert.False(Tutorial.Object.ActiveSelf);
         Assert.True(Manager.State!.PlayTime > 0f);

@@ -75,6 +75,19 @@ public static class AchievementTable
     public static IEnumerable<KeyValuePair<string, int>> PlatformDefinitions() =>
         Achievements().Select(a => new KeyValuePair<string, int>(a.Id.Android, GameServicesWrapper.PlatformSteps(a)));
 
+    /// <summary>
+    /// The name the platform's console gives an achievement, in the language the player chose: the achievements
+    /// page's own name of it. None for an id the game does not know or a name without its text.
+    /// </summary>
+    public static string? PlatformName(string platformId)
+    {
+        var achievement = Achievements().FirstOrDefault(a => string.Equals(a.Id.Android, platformId, StringComparison.Ordinal));
+        var localization = Skarnvale.Engine.EngineRuntime.Current?.Localization;
+        if (achievement == null || localization == null)
+            return null;
+        return localization.TryGetEntry(Scenes.AchievementsScene.Table, Scenes.AchievementsScene.NameEntry(achievement.Id.Id), null, out var name) ? name : null;
+    }
+
     private static AchievementId Id(AchievementNames name)
     {
         var text = name.ToString().ToLowerInvariant();

@@ -6,6 +6,7 @@ using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Quillmoss.SceneManagement;
 using Skarnvale.Engine;
+using SkarnvaleOnECS.UI.Common;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Utils;
 
@@ -30,17 +31,13 @@ public sealed partial class DailyPrizeWindow : WindowView
 
     public RectTransform Panel { get; set; } = null!;
 
-    /// <summary>The countdown texts; each shows its own label (set in the scene) once a prize is due.</summary>
-    public Label TimerOut { get; set; } = null!;
+    /// <summary>
+    /// The countdown texts: the time left as a fixed text, or, once a prize is due, each its own translated label
+    /// (set in the scene), which follows the language.
+    /// </summary>
+    public LocalizedText TimerOut { get; set; } = null!;
 
-    public Label TimerIn { get; set; } = null!;
-
-    /// <summary>The table and entries of the labels shown once a prize is due; read at each refresh, so they follow the language.</summary>
-    public string LabelTable { get; set; } = string.Empty;
-
-    public string TimerOutLabel { get; set; } = string.Empty;
-
-    public string TimerInLabel { get; set; } = string.Empty;
+    public LocalizedText TimerIn { get; set; } = null!;
 
     /// <summary>The main menu's button that opens the window (set in the scene).</summary>
     public SceneObject? DailyPrizeButton { get; set; }
@@ -77,14 +74,16 @@ public sealed partial class DailyPrizeWindow : WindowView
         if (due)
         {
             UpdateButtons();
-            TimerOut.Text = Localized(TimerOutLabel);
-            TimerIn.Text = Localized(TimerInLabel);
+            if (TimerOut.ShowsFixedText)
+                TimerOut.UseLocale();
+            if (TimerIn.ShowsFixedText)
+                TimerIn.UseLocale();
         }
         else
         {
             var text = FormatCountdown(span);
-            TimerOut.Text = text;
-            TimerIn.Text = text;
+            TimerOut.SetText(text);
+            TimerIn.SetText(text);
         }
     }
 
@@ -151,8 +150,6 @@ public sealed partial class DailyPrizeWindow : WindowView
         if (IsBackPressed())
             CloseClick();
     }
-
-    private string Localized(string entry) => EngineRuntime.Current?.Localization.GetString(LabelTable, entry) ?? entry;
 
     private IEnumerator Countdown()
     {

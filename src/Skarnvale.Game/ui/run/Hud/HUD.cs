@@ -6,6 +6,7 @@ using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.Core.States;
+using SkarnvaleOnECS.SaveLoad;
 
 namespace SkarnvaleOnECS.UI.Run.Hud;
 
@@ -24,6 +25,7 @@ public sealed partial class HUD : LazyComponent, IResettable, IGameStartListener
 {
     [Dependency] private GameManager _gameManager = null!;
     [Dependency] private PauseScreen _pauseScreen = null!;
+    [Dependency] private SavesProvider _savesProvider = null!;
     private AnimationPlayer _puzzleTextFade = null!;
     private GameState? _scoreState;
 
@@ -47,7 +49,12 @@ public sealed partial class HUD : LazyComponent, IResettable, IGameStartListener
 
     public void UpdateLevelUpTimeProgress(float progress) => LevelUpTimeProgress.FillAmount = progress;
 
-    public void DisplayDamage(float x, float y, int damage) => ShowDamageNumber?.Invoke(x, y, damage);
+    /// <summary>Shows a damage number at a world point, unless the player switched damage numbers off.</summary>
+    public void DisplayDamage(float x, float y, int damage)
+    {
+        if (_savesProvider.Data.Settings.DamageOn)
+            ShowDamageNumber?.Invoke(x, y, damage);
+    }
 
     /// <summary>The puzzle piece counted itself first; the counter shows the count it has when it switches on.</summary>
     public void PickedUpPuzzle()

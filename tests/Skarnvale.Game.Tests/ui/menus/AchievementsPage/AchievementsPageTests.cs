@@ -92,6 +92,7 @@ public sealed class AchievementsPageTests : RunFixture
         Assert.True(Prize.IsPulsing);
 
         var opened = data.OpenedHeroes.Count + data.OpenedMaps.Count;
+        var gifts = data.GiftRewardRecords.Count;
         Prize.Click();
         Step(0.1);
         Assert.Equal(2, data.AchievementsPrizeTakeCount);
@@ -99,7 +100,10 @@ public sealed class AchievementsPageTests : RunFixture
         Assert.Equal(0.4f, Prize.GiftImage.FillAmount, 3);
         Assert.False(Prize.HasPrize);
         Assert.False(Prize.IsPulsing);
-        Assert.True(data.OpenedHeroes.Count + data.OpenedMaps.Count > opened || data.ChalksAmount > 0);
+        // A fresh document still has heroes and maps to open: the prize opens exactly one of them.
+        Assert.Equal(opened + 1, data.OpenedHeroes.Count + data.OpenedMaps.Count);
+        Assert.Equal(gifts + 1, data.GiftRewardRecords.Count);
+        Assert.EndsWith(" from Random prize: " + PrizeButton.PrizeSource, data.GiftRewardRecords[^1].Information, StringComparison.Ordinal);
 
         data.AchievementsPrizeTakeCount = 10;
         Prize.UpdateView();

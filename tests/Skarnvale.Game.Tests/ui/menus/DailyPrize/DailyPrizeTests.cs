@@ -94,8 +94,8 @@ public sealed class DailyPrizeTests : RunFixture
 
         _clock.Advance(TimeSpan.FromSeconds(1));
         Step(1.1);
-        Assert.Equal("23:59:59", Window.TimerOut.Text);
-        Assert.Equal(Window.TimerOut.Text, Window.TimerIn.Text);
+        Assert.Equal("23:59:59", Window.TimerOut.Text.Text);
+        Assert.Equal(Window.TimerOut.Text.Text, Window.TimerIn.Text.Text);
         Assert.True(Window.Clock.ActiveSelf);
     }
 
@@ -126,7 +126,7 @@ public sealed class DailyPrizeTests : RunFixture
         LastTake(TimeSpan.FromDays(1), 2);
         Window.UpdateTimers();
         Assert.False(Window.Clock.ActiveSelf);
-        Assert.Equal("Ready!", Window.TimerOut.Text);
+        Assert.Equal("Ready!", Window.TimerOut.Text.Text);
 
         Window.Open();
         Step(0.5);
@@ -136,5 +136,25 @@ public sealed class DailyPrizeTests : RunFixture
         Runtime.Input.SetKey(Key.Escape, false);
         Step(0.5);
         Assert.False(Window.Visible);
+    }
+
+    [Fact]
+    public void The_ready_label_follows_a_language_change_at_once_and_a_running_countdown_stays()
+    {
+        LastTake(TimeSpan.FromDays(1), 2);
+        Window.UpdateTimers();
+        Localization.SelectedLocale = Runtime.Localization.GetLocale("uk")!;
+        Assert.Equal("Готово!", Window.TimerOut.Text.Text);
+        // The window's own countdown catches up when the window opens.
+        Window.Open();
+        Step(0.5);
+        Assert.Equal("Готово!", Window.TimerIn.Text.Text);
+
+        LastTake(TimeSpan.FromHours(23), 3);
+        Window.UpdateTimers();
+        var countdown = Window.TimerOut.Text.Text;
+        Localization.SelectedLocale = Runtime.Localization.GetLocale("en")!;
+        Assert.Equal(countdown, Window.TimerOut.Text.Text);
+        Assert.Equal("01:00:00", countdown);
     }
 }

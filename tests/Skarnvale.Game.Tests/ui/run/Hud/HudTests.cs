@@ -226,4 +226,15 @@ public sealed class HudTests : ScreenFixture
         controller.SyncJoystickSettings();
         Assert.False(controller.Joystick.IsVisible);
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Damage_numbers_show_only_while_their_setting_is_on(bool on, int shown)
+    {
+        Saves.Data.Settings.DamageOn = on;
+        Hud.DisplayDamage(1f, 2f, 30);
+        var pool = GameScope.Get<SkarnvaleOnECS.Gameplay.Factories.CustomDamageNumberFactory>().Pool;
+        Assert.Equal(shown, pool.Active.Count);
+    }
 }

@@ -12,7 +12,8 @@ public sealed class RandomStoryViewTests : StoriesFixture
 {
     private static StoryInfo Story(string id) => new() { AssetName = id, Url = id, Description = "story.random1.description" };
 
-    private static string Key(string id) => RandomStoryView.GetKey(id);
+    // Written out, not taken from the view: cached pictures already on players' disks are found under this key.
+    private static string Key(string id) => "random_story_" + id;
 
     private static bool IsCached(string id) => File.Exists(PathResolver.GetCacheFilePath(Key(id), string.Empty));
 

@@ -33,8 +33,12 @@ public static class HostContent
         foreach (var id in TutorialIds)
         {
             var path = Path.Combine(root, "tutorials", id + ".mp4");
-            if (!File.Exists(path))
-                VideoMaker.Make(path, seconds: 4, width: 320, height: 180);
+            if (File.Exists(path))
+                continue;
+            // Made aside and moved in whole: a host already serving never hands out half a video.
+            var making = path + ".part";
+            VideoMaker.Make(making, seconds: 4, width: 320, height: 180);
+            File.Move(making, path, overwrite: true);
         }
     }
 
