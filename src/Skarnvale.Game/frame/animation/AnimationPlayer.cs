@@ -24,14 +24,9 @@ namespace Quillmoss.Animation;
 /// </summary>
 public sealed class AnimationPlayer
 {
-    private readonly ScriptBehaviour _owner;
+    private readonly OwnedRoutine _routine;
     private TracksEvaluator _evaluator;
     private bool _isStopped;
-    private Routine? _routine;
-
-    // Bumped whenever the held routine is dropped or replaced, so that a routine whose handler calls stopped or
-    // restarted the player leaves the time line alone from then on.
-    private int _generation;
 
     public AnimationPlayer(ScriptBehaviour owner, params ITrack[] tracks)
         : this(owner, new TracksEvaluator(tracks))
@@ -40,9 +35,8 @@ public sealed class AnimationPlayer
 
     public AnimationPlayer(ScriptBehaviour owner, TracksEvaluator evaluator)
     {
-        ArgumentNullException.ThrowIfNull(owner);
+        _routine = new OwnedRoutine(owner);
         ArgumentNullException.ThrowIfNull(evaluator);
-        _owner = owner;
         _evaluator = evaluator;
     }
 
@@ -57,7 +51,7 @@ public sealed class AnimationPlayer
 
     public bool Loop { get; set; }
 
-    public bool IsPlaying => _routine != null;
+    public bool IsPlaying => _routine.IsHeld;
 
     /// <summary>Plays forwards: from the start, or on from where <see cref="Stop"/> left it. Needs an active owner.</summary>
     public void Play() => Play(backwards: false);
@@ -79,13 +73,13 @@ public sealed class AnimationPlayer
     /// <summary>Pauses where it is; the next <see cref="Play()"/> goes on from here.</summary>
     public void Stop()
     {
-        DropRoutine();
+        _routine.Drop();
         _isStopped = true;
     }
 
     public void Reset()
     {
-        DropRoutine();
+        _routine.Drop();
         _evaluator.Reset();
         _isStopped = false;
     }
@@ -95,7 +89,7 @@ public sealed class AnimationPlayer
     {
         if (_isStopped || _evaluator.IsReachEnd())
             return;
-        DropRoutine();
+        _routine.Drop();
         _evaluator.EvaluateEnd();
         Ended?.Invoke();
     }
@@ -128,7 +122,7 @@ public sealed class AnimationPlayer
         Reset();
     }
 
-    private bool OwnerActive => EngineObject.Exists(_owner) && _owner.Object.ActiveInHierarchy;
+    private bool OwnerActive => EngineObject.Exists(_routine.Owner) && _routine.Owner.Object.ActiveInHierarchy;
 
     private void Play(bool backwards)
     {
@@ -141,25 +135,13 @@ public sealed class AnimationPlayer
 
     private void StartRoutine()
     {
-        DropRoutine();
+        _routine.Drop();
         _isStopped = false;
-        var generation = _generation;
-        var routine = _owner.StartRoutine(Run(generation));
-        // The first step ran inside StartRoutine and may already have finished the time line (or a handler may
-        // have replaced the routine): only a routine that is still ours and still running is held, or a finished
-        // play would report IsPlaying for good.
-        if (generation == _generation && routine.IsRunning)
-            _routine = routine;
+        // The first step runs inside Start and may already finish the time line (or a handler may replace the
+        // routine): only a routine that is still ours and still running is held, or a finished play would report
+        // IsPlaying for good.
+        _routine.Start(Run, onlyWhileRunning: true);
         Started?.Invoke();
-    }
-
-    private void DropRoutine()
-    {
-        _generation++;
-        if (_routine == null)
-            return;
-        _owner.StopRoutine(_routine);
-        _routine = null;
     }
 
     private IEnumerator Run(int generation)
@@ -169,12 +151,12 @@ public sealed class AnimationPlayer
         while (!_isStopped && !_evaluator.IsReachEnd())
         {
             Step?.Invoke(_evaluator.Position);
-            if (generation != _generation)
+            if (!_routine.IsCurrent(generation))
                 yield break;
             _evaluator.EvaluateNext((now - last) * 1000f);
             last = now;
             yield return null;
-            if (generation != _generation)
+            if (!_routine.IsCurrent(generation))
                 yield break;
             now = TimeSource.Time;
         }
@@ -183,8 +165,7 @@ public sealed class AnimationPlayer
             yield break;
 
         _evaluator.EvaluateEnd();
-        _routine = null;
-        _generation++;
+        _routine.Finished();
         // A time line of length 0 is at its end inside every first step: restarting it would never leave this call.
         if (Loop && _evaluator.FullDuration > 0f)
             Play(_evaluator.PlayBackwards);

@@ -17,18 +17,15 @@ namespace Quillmoss.Animation;
 /// </summary>
 public sealed class FluentAnimationPlayer
 {
-    private readonly ScriptBehaviour _owner;
+    private readonly OwnedRoutine _routine;
     private readonly IFluentTrack[] _tracks;
-    private Routine? _routine;
-    private int _generation;
 
     public FluentAnimationPlayer(ScriptBehaviour owner, params IFluentTrack[] tracks)
     {
-        ArgumentNullException.ThrowIfNull(owner);
+        _routine = new OwnedRoutine(owner);
         ArgumentNullException.ThrowIfNull(tracks);
         foreach (var track in tracks)
             ArgumentNullException.ThrowIfNull(track, nameof(tracks));
-        _owner = owner;
         _tracks = tracks;
     }
 
@@ -36,22 +33,19 @@ public sealed class FluentAnimationPlayer
 
     public ITimeSource TimeSource { get; set; } = TimeSources.Scaled;
 
-    public bool IsPlaying => _routine != null;
+    public bool IsPlaying => _routine.IsHeld;
 
     public void Update()
     {
-        if (_routine != null)
+        if (_routine.IsHeld)
             return;
-        var generation = ++_generation;
-        var routine = _owner.StartRoutine(Run(generation));
-        if (generation == _generation)
-            _routine = routine;
+        _routine.Start(Run, onlyWhileRunning: false);
     }
 
     /// <summary>Puts every moving track at its target and raises <see cref="Ended"/>.</summary>
     public void End()
     {
-        DropRoutine();
+        _routine.Drop();
         foreach (var track in _tracks)
         {
             if (!track.IsReachedEnd())
@@ -66,17 +60,8 @@ public sealed class FluentAnimationPlayer
     /// <summary>Stops where the tracks are and raises <see cref="Ended"/> although they have not arrived; <see cref="Update"/> goes on.</summary>
     public void Stop()
     {
-        DropRoutine();
+        _routine.Drop();
         Ended?.Invoke();
-    }
-
-    private void DropRoutine()
-    {
-        _generation++;
-        if (_routine == null)
-            return;
-        _owner.StopRoutine(_routine);
-        _routine = null;
     }
 
     private IEnumerator Run(int generation)
@@ -85,7 +70,7 @@ public sealed class FluentAnimationPlayer
         while (true)
         {
             yield return null;
-            if (generation != _generation)
+            if (!_routine.IsCurrent(generation))
                 yield break;
             var now = TimeSource.Time;
             var delta = (now - last) * 1000f;
@@ -100,12 +85,11 @@ public sealed class FluentAnimationPlayer
                     moving = true;
             }
 
-            if (generation != _generation)
+            if (!_routine.IsCurrent(generation))
                 yield break;
             if (moving)
                 continue;
-            _routine = null;
-            _generation++;
+            _routine.Finished();
             Ended?.Invoke();
             yield break;
         }

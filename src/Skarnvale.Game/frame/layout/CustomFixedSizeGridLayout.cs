@@ -210,20 +210,13 @@ public sealed class CustomFixedSizeGridLayout : CustomStructureLayout
             SetOwnSize(_growDirection, GrowsVertically ? containerSize.Y : containerSize.X);
     }
 
-    protected override void Apply(IReadOnlyList<RectTransform> children, IReadOnlyList<Rect> calculations, bool applyPosition = true)
+    protected override void Apply(IReadOnlyList<RectTransform> children, IReadOnlyList<Rect> calculations, bool applyPosition = true) =>
+        ApplyInOrder(children, calculations, applyPosition, positionFirst: true);
+
+    protected override void SetChildSize(RectTransform child, Rect placement)
     {
-        var n = children.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var index = IndexAt(i, n);
-            var child = children[index];
-            var placement = calculations[index];
-            if (applyPosition)
-                SetLocalPosition(child, placement);
-            child.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, placement.Width);
-            child.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, placement.Height);
-            UpdateChildLayout(child);
-        }
+        child.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, placement.Width);
+        child.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, placement.Height);
     }
 
     private void CorrectObjectsPerLine() => _objectsPerLine = Math.Max(1, _objectsPerLine);

@@ -208,22 +208,16 @@ public abstract class CustomLinearLayout : CustomStructureLayout
             SetOwnSize(RectTransform.Axis.Vertical, containerSize.Y);
     }
 
-    protected override void Apply(IReadOnlyList<RectTransform> children, IReadOnlyList<Rect> calculations, bool applyPosition = true)
+    protected override void Apply(IReadOnlyList<RectTransform> children, IReadOnlyList<Rect> calculations, bool applyPosition = true) =>
+        ApplyInOrder(children, calculations, applyPosition, positionFirst: false);
+
+    protected override void SetChildSize(RectTransform child, Rect placement)
     {
-        var n = children.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var index = IndexAt(i, n);
-            var child = children[index];
-            var size = calculations[index].Size;
-            if (_sizeAcross)
-                child.SetSizeWithCurrentAnchors(_crossAxis, Cross(size));
-            if (!FitAlong)
-                child.SetSizeWithCurrentAnchors(_mainAxis, Main(size));
-            if (applyPosition)
-                SetLocalPosition(child, calculations[index]);
-            UpdateChildLayout(child);
-        }
+        var size = placement.Size;
+        if (_sizeAcross)
+            child.SetSizeWithCurrentAnchors(_crossAxis, Cross(size));
+        if (!FitAlong)
+            child.SetSizeWithCurrentAnchors(_mainAxis, Main(size));
     }
 
     /// <summary>The sum of the lengths along the line, the gaps and the padding along it.</summary>

@@ -177,4 +177,29 @@ public abstract class CustomStructureLayout : CustomLayoutBase
     }
 
     protected static void UpdateChildLayout(RectTransform child) => LayoutOf(child)?.UpdateLayout(false);
+
+    /// <summary>
+    /// The loop every concrete <c>Apply</c> runs: for each child in placement order its sizes
+    /// (<see cref="SetChildSize"/>) and, with <paramref name="applyPosition"/>, its local position, the position first
+    /// when <paramref name="positionFirst"/>; then the child's own layout pass.
+    /// </summary>
+    protected void ApplyInOrder(IReadOnlyList<RectTransform> children, IReadOnlyList<Rect> calculations, bool applyPosition, bool positionFirst)
+    {
+        var n = children.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var index = IndexAt(i, n);
+            var child = children[index];
+            var placement = calculations[index];
+            if (applyPosition && positionFirst)
+                SetLocalPosition(child, placement);
+            SetChildSize(child, placement);
+            if (applyPosition && !positionFirst)
+                SetLocalPosition(child, placement);
+            UpdateChildLayout(child);
+        }
+    }
+
+    /// <summary>Gives one child the sizes this layout sets from its placement.</summary>
+    protected abstract void SetChildSize(RectTransform child, Rect placement);
 }

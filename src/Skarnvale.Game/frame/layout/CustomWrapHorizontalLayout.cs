@@ -171,20 +171,12 @@ public sealed class CustomWrapHorizontalLayout : CustomStructureLayout
             SetOwnSize(RectTransform.Axis.Vertical, containerSize.Y);
     }
 
-    protected override void Apply(IReadOnlyList<RectTransform> children, IReadOnlyList<Rect> calculations, bool applyPosition = true)
-    {
-        var n = children.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var index = IndexAt(i, n);
-            var child = children[index];
-            var placement = calculations[index];
-            child.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, placement.Height);
-            if (applyPosition)
-                SetLocalPosition(child, placement);
-            UpdateChildLayout(child);
-        }
-    }
+    protected override void Apply(IReadOnlyList<RectTransform> children, IReadOnlyList<Rect> calculations, bool applyPosition = true) =>
+        ApplyInOrder(children, calculations, applyPosition, positionFirst: false);
+
+    // Every child gets the row height; widths stay the children's own.
+    protected override void SetChildSize(RectTransform child, Rect placement) =>
+        child.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, placement.Height);
 
     private float OwnWidth => Self.Size.X;
 
