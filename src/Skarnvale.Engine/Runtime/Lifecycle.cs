@@ -26,6 +26,7 @@ internal sealed class Lifecycle
     private bool _hierarchyReordered;
     private bool _scriptsDestroyed;
     private readonly Stack<List<SceneObject>> _objectLists = new();
+    private readonly Stack<List<ScriptBehaviour>> _startLists = new();
     private readonly Stack<List<bool>> _flagLists = new();
     private readonly Stack<List<Component>> _componentLists = new();
     private readonly Stack<List<(int Order, int Index, Component Component)>> _batchLists = new();
@@ -178,7 +179,21 @@ internal sealed class Lifecycle
     {
         if (_pendingStart.Count == 0)
             return;
-        var pending = _pendingStart.ToArray();
+        // Scripts of objects lying switched off in a pool stay pending for frames on end: copy into a kept list.
+        var pending = Rent(_startLists);
+        pending.AddRange(_pendingStart);
+        try
+        {
+            RunStarts(pending);
+        }
+        finally
+        {
+            Return(_startLists, pending);
+        }
+    }
+
+    private void RunStarts(List<ScriptBehaviour> pending)
+    {
         foreach (var script in pending)
         {
             if (script.IsDestroyed)

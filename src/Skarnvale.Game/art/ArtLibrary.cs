@@ -106,12 +106,7 @@ public sealed class ArtLibrary
             return true;
         if (_book.Pictures.TryGetValue(key, out var recipe))
         {
-            var texture = new Texture2D(recipe.Width, recipe.Height) { Name = recipe.Key };
-            Take(key, () => PicturePixels(recipe)).CopyTo(texture.Pixels, 0);
-            if (recipe.Tiles)
-                texture.WrapMode = TextureWrapMode.Repeat;
-            texture.Apply();
-            sprite = MakeSprite(recipe, texture, new Rect(0, 0, recipe.Width, recipe.Height), key);
+            sprite = MakePictureSprite(key, recipe);
             _sprites.Add(key, sprite);
             return true;
         }
@@ -125,6 +120,17 @@ public sealed class ArtLibrary
 
         sprite = null!;
         return false;
+    }
+
+    // Apart from the look-up so that a sprite already made costs no closure.
+    private Sprite MakePictureSprite(string key, PictureRecipe recipe)
+    {
+        var texture = new Texture2D(recipe.Width, recipe.Height) { Name = recipe.Key };
+        Take(key, () => PicturePixels(recipe)).CopyTo(texture.Pixels, 0);
+        if (recipe.Tiles)
+            texture.WrapMode = TextureWrapMode.Repeat;
+        texture.Apply();
+        return MakeSprite(recipe, texture, new Rect(0, 0, recipe.Width, recipe.Height), key);
     }
 
     /// <summary>The states of an animated key, ready for a sprite animator; a still key gives one state of one frame.</summary>
@@ -146,6 +152,15 @@ public sealed class ArtLibrary
         ArgumentNullException.ThrowIfNull(key);
         if (_clips.TryGetValue(key, out var clip))
             return clip;
+        clip = MakeClip(key);
+        _clips.Add(key, clip);
+        return clip;
+    }
+
+    // Apart from the look-up so that a clip already made costs no closure.
+    private AudioClip MakeClip(string key)
+    {
+        AudioClip clip;
         if (_book.Sounds.TryGetValue(key, out var recipe))
         {
             if (!_readySamples.Remove(key, out var samples))
@@ -158,7 +173,6 @@ public sealed class ArtLibrary
             clip = Missing(key, "sound", () => AudioClip.Create(key, new float[SoundRecipe.SampleRate / 20], 1, SoundRecipe.SampleRate));
         }
 
-        _clips.Add(key, clip);
         return clip;
     }
 

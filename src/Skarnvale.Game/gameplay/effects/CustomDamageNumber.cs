@@ -24,8 +24,9 @@ namespace SkarnvaleOnECS.Gameplay.Effects;
 /// </summary>
 public sealed partial class CustomDamageNumber : GamePoolObject
 {
-    // Every hit shows a number: the texts of the usual ones are made once instead of a new string a hit.
-    private static readonly string?[] NumberTexts = new string?[1000];
+    // Every hit shows a number: the texts of the usual ones are made once instead of a new string a hit. Skills at
+    // their top levels hit for thousands, so the table reaches well past them.
+    private static readonly string?[] NumberTexts = new string?[100_000];
 
     public const float MinimumOpacity = 0.15f;
 
