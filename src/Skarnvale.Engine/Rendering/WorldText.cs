@@ -9,33 +9,13 @@ namespace Skarnvale.Engine;
 public sealed class WorldText : ScriptBehaviour, IWorldDrawSource
 {
     private const float RadToDeg = 180f / MathF.PI;
-    private const float Diagonal = 0.70710677f;
-
-    // Eight directions around the text; the copies drawn there in the outline colour make its rim.
-    private static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
-        new(-Diagonal, -Diagonal), new(Diagonal, -Diagonal), new(-Diagonal, Diagonal), new(Diagonal, Diagonal),
-    ];
-
-    private readonly TextLayout _layout = new();
-    private string _text = string.Empty;
-    private Font? _font;
+    private readonly TextSource _source = new(TextAlignment.MiddleCenter);
     private float _fontSize = 0.5f;
-    private TextAlignment _alignment = TextAlignment.MiddleCenter;
-    private bool _dirty = true;
 
     public string Text
     {
-        get => _text;
-        set
-        {
-            value ??= string.Empty;
-            if (value == _text)
-                return;
-            _text = value;
-            _dirty = true;
-        }
+        get => _source.Text;
+        set => _source.Text = value;
     }
 
     /// <summary>Tint; its alpha fades the text.</summary>
@@ -54,28 +34,20 @@ public sealed class WorldText : ScriptBehaviour, IWorldDrawSource
         set
         {
             _fontSize = value;
-            _dirty = true;
+            _source.Dirty = true;
         }
     }
 
     public Font Font
     {
-        get => _font ??= Font.Default;
-        set
-        {
-            _font = value;
-            _dirty = true;
-        }
+        get => _source.Font;
+        set => _source.Font = value;
     }
 
     public TextAlignment Alignment
     {
-        get => _alignment;
-        set
-        {
-            _alignment = value;
-            _dirty = true;
-        }
+        get => _source.Alignment;
+        set => _source.Alignment = value;
     }
 
     /// <summary>The laid-out text, in pixels of the bake size.</summary>
@@ -84,7 +56,7 @@ public sealed class WorldText : ScriptBehaviour, IWorldDrawSource
         get
         {
             Refresh();
-            return _layout;
+            return _source.Layout;
         }
     }
 
@@ -94,39 +66,39 @@ public sealed class WorldText : ScriptBehaviour, IWorldDrawSource
 
     void IWorldDrawSource.SubmitWorld(DrawList drawList, in CameraView view)
     {
-        if (_text.Length == 0 || Color.A <= 0f || _fontSize <= 0f)
+        if (_source.Text.Length == 0 || Color.A <= 0f || _fontSize <= 0f)
             return;
         Refresh();
+        var layout = _source.Layout;
         // Layout pixels to local units: one em is FontSize units; y flips from the layout's down to the world's up.
         var unit = _fontSize / Font.BakeSize;
-        var (h, v) = TextLayout.Factors(_alignment);
-        var left = -_layout.Width * h * unit;
-        var top = _layout.Height * v * unit;
+        var (h, v) = TextLayout.Factors(_source.Alignment);
+        var left = -layout.Width * h * unit;
+        var top = layout.Height * v * unit;
         var toTarget = CameraView.Flatten(Transform.LocalToWorldMatrix) * view.WorldToTarget;
         var origin = Vector2.Transform(new Vector2(left, top), toTarget);
         var xAxis = Vector2.TransformNormal(new Vector2(unit, 0f), toTarget);
         var scale = xAxis.Length();
         if (scale <= 0f)
             return;
-        if (!view.Overlaps(new Rect(Transform.Position.X - _layout.Width * unit * 2f, Transform.Position.Y - _layout.Height * unit * 2f, _layout.Width * unit * 4f, _layout.Height * unit * 4f)))
+        if (!view.Overlaps(new Rect(Transform.Position.X - layout.Width * unit * 2f, Transform.Position.Y - layout.Height * unit * 2f, layout.Width * unit * 4f, layout.Height * unit * 4f)))
             return;
         var rotation = MathF.Atan2(xAxis.Y, xAxis.X) * RadToDeg;
         if (OutlineWidth > 0f && OutlineColor.A > 0f)
         {
             // Copies underneath, shifted by the rim's width around the text, keep it readable on any ground.
             var rim = OutlineColor.WithAlpha(OutlineColor.A * Color.A);
-            foreach (var offset in OutlineOffsets)
-                drawList.DrawTextLayout(_layout, origin + Vector2.TransformNormal(offset * OutlineWidth, toTarget), scale, rotation, rim);
+            _source.DrawRim(drawList, origin, OutlineWidth, toTarget, scale, rotation, rim);
         }
-        drawList.DrawTextLayout(_layout, origin, scale, rotation, Color);
+        drawList.DrawTextLayout(layout, origin, scale, rotation, Color);
     }
 
     private void Refresh()
     {
-        if (!_dirty)
+        if (!_source.Dirty)
             return;
-        _dirty = false;
-        var settings = new TextSettings(Font, Font.BakeSize) { Alignment = _alignment };
-        _layout.Build(_text, settings);
+        _source.Dirty = false;
+        var settings = new TextSettings(Font, Font.BakeSize) { Alignment = _source.Alignment };
+        _source.Layout.Build(_source.Text, settings);
     }
 }

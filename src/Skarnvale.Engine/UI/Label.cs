@@ -10,16 +10,12 @@ namespace Skarnvale.Engine;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private readonly TextLayout _layout = new();
-    private string _text = string.Empty;
-    private Font? _font;
+    private readonly TextSource _source = new(TextAlignment.TopLeft);
     private float _fontSize = 36f;
-    private TextAlignment _alignment = TextAlignment.TopLeft;
     private bool _wordWrap = true;
     private bool _richText = true;
     private float _lineSpacing = 1f;
     private float _readableSize;
-    private bool _dirty = true;
     private bool _noticePending;
     private Vector2 _laidOutSize = new(float.NaN, float.NaN);
 
@@ -28,25 +24,14 @@ public sealed class Label : Graphic
 
     public string Text
     {
-        get => _text;
-        set
-        {
-            value ??= string.Empty;
-            if (string.Equals(value, _text, StringComparison.Ordinal))
-                return;
-            _text = value;
-            _dirty = true;
-        }
+        get => _source.Text;
+        set => _source.Text = value;
     }
 
     public Font Font
     {
-        get => _font ??= Font.Default;
-        set
-        {
-            _font = value ?? throw new ArgumentNullException(nameof(value));
-            _dirty = true;
-        }
+        get => _source.Font;
+        set => _source.Font = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public float FontSize
@@ -57,18 +42,14 @@ public sealed class Label : Graphic
             if (_fontSize == value)
                 return;
             _fontSize = MathF.Max(0f, value);
-            _dirty = true;
+            _source.Dirty = true;
         }
     }
 
     public TextAlignment Alignment
     {
-        get => _alignment;
-        set
-        {
-            _alignment = value;
-            _dirty = true;
-        }
+        get => _source.Alignment;
+        set => _source.Alignment = value;
     }
 
     public bool WordWrap
@@ -77,7 +58,7 @@ public sealed class Label : Graphic
         set
         {
             _wordWrap = value;
-            _dirty = true;
+            _source.Dirty = true;
         }
     }
 
@@ -87,7 +68,7 @@ public sealed class Label : Graphic
         set
         {
             _richText = value;
-            _dirty = true;
+            _source.Dirty = true;
         }
     }
 
@@ -97,7 +78,7 @@ public sealed class Label : Graphic
         set
         {
             _lineSpacing = value;
-            _dirty = true;
+            _source.Dirty = true;
         }
     }
 
@@ -122,10 +103,10 @@ public sealed class Label : Graphic
     public float DrawnFontSize => MathF.Max(_fontSize, _readableSize);
 
     /// <summary>The width of the text without wrapping (its longest line).</summary>
-    public float PreferredWidth => TextLayout.Measure(_text, Settings(float.PositiveInfinity, 0f), float.PositiveInfinity).Width;
+    public float PreferredWidth => TextLayout.Measure(_source.Text, Settings(float.PositiveInfinity, 0f), float.PositiveInfinity).Width;
 
     /// <summary>The height of the text wrapped at the current width.</summary>
-    public float PreferredHeight => TextLayout.Measure(_text, Settings(CurrentSize.X, 0f), _wordWrap ? CurrentSize.X : float.PositiveInfinity).Height;
+    public float PreferredHeight => TextLayout.Measure(_source.Text, Settings(CurrentSize.X, 0f), _wordWrap ? CurrentSize.X : float.PositiveInfinity).Height;
 
     /// <summary>The layout drawn last (or now, when the text changed since).</summary>
     public TextLayout Layout
@@ -133,14 +114,14 @@ public sealed class Label : Graphic
         get
         {
             Refresh(CurrentSize);
-            return _layout;
+            return _source.Layout;
         }
     }
 
     private Vector2 CurrentSize => Object.RectTransform?.Size ?? Vector2.Zero;
 
     /// <summary>The size the text takes within the bounds: wrapped at <paramref name="width"/> when wrapping is on (infinity: unbounded).</summary>
-    public Vector2 GetPreferredValues(float width, float height) => GetPreferredValues(_text, width, height);
+    public Vector2 GetPreferredValues(float width, float height) => GetPreferredValues(_source.Text, width, height);
 
     public Vector2 GetPreferredValues(string? text, float width, float height)
     {
@@ -153,7 +134,7 @@ public sealed class Label : Graphic
     /// <summary>Lays the text out now and raises <see cref="PreRenderText"/>.</summary>
     public void ForceMeshUpdate()
     {
-        _dirty = true;
+        _source.Dirty = true;
         Refresh(CurrentSize);
         RaiseNotice();
     }
@@ -165,12 +146,12 @@ public sealed class Label : Graphic
         Refresh(element.LocalRect.Size);
         RaiseNotice();
         var color = DrawColor(element.Alpha);
-        if (color.A <= 0f || _layout.GlyphCount == 0 || scale <= 0f)
+        if (color.A <= 0f || _source.Layout.GlyphCount == 0 || scale <= 0f)
             return;
         var rect = element.LocalRect;
         var origin = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), element.LocalToTarget);
         DrawOutline(drawList, origin, scale, rotation, color.A);
-        drawList.DrawTextLayout(_layout, origin, scale, rotation, color);
+        drawList.DrawTextLayout(_source.Layout, origin, scale, rotation, color);
     }
 
     /// <summary>The text drawn eight times round its place in the rim's colour, under the text itself.</summary>
@@ -179,16 +160,8 @@ public sealed class Label : Graphic
         var rim = OutlineColor;
         if (rim.A <= 0f || OutlineWidth <= 0f)
             return;
-        rim = rim.WithAlpha(rim.A * alpha);
-        var reach = MathF.Max(1f, OutlineWidth * scale);
-        var diagonal = reach * 0.7071f;
-        ReadOnlySpan<Vector2> directions =
-        [
-            new(reach, 0f), new(-reach, 0f), new(0f, reach), new(0f, -reach),
-            new(diagonal, diagonal), new(-diagonal, diagonal), new(diagonal, -diagonal), new(-diagonal, -diagonal),
-        ];
-        foreach (var offset in directions)
-            drawList.DrawTextLayout(_layout, origin + offset, scale, rotation, rim);
+        // The rim reaches out in window pixels, whatever the label's own rotation.
+        _source.DrawRim(drawList, origin, MathF.Max(1f, OutlineWidth * scale), Matrix3x2.Identity, scale, rotation, rim.WithAlpha(rim.A * alpha));
     }
 
     private void KeepReadable(float scale)
@@ -196,17 +169,17 @@ public sealed class Label : Graphic
         var readable = MinimumPixelSize > 0f && scale > 0f ? MinimumPixelSize / scale : 0f;
         // Only a change of the size drawn lays the text out again, not every change of scale.
         if (MathF.Max(_fontSize, readable) != DrawnFontSize)
-            _dirty = true;
+            _source.Dirty = true;
         _readableSize = readable;
     }
 
     private void Refresh(Vector2 size)
     {
-        if (!_dirty && size == _laidOutSize)
+        if (!_source.Dirty && size == _laidOutSize)
             return;
-        _dirty = false;
+        _source.Dirty = false;
         _laidOutSize = size;
-        _layout.Build(_text, Settings(size.X, size.Y));
+        _source.Layout.Build(_source.Text, Settings(size.X, size.Y));
         _noticePending = true;
     }
 
@@ -222,7 +195,7 @@ public sealed class Label : Graphic
         {
             try
             {
-                ((Action<TextLayout>)h)(_layout);
+                ((Action<TextLayout>)h)(_source.Layout);
             }
             catch (Exception e)
             {
@@ -236,7 +209,7 @@ public sealed class Label : Graphic
         RichText = _richText,
         WordWrap = _wordWrap,
         WrapWidth = _wordWrap ? boxWidth : float.PositiveInfinity,
-        Alignment = _alignment,
+        Alignment = _source.Alignment,
         BoxWidth = boxWidth,
         BoxHeight = boxHeight,
         LineSpacing = _lineSpacing,

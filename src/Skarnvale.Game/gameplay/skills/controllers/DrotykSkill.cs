@@ -1,8 +1,6 @@
 using System.Numerics;
 using Quillmoss.CompositeRoot;
 using SkarnvaleOnECS.Gameplay.Configurations.AdditionalSkillsData;
-using SkarnvaleOnECS.Gameplay.Core.Ecs;
-using SkarnvaleOnECS.Gameplay.EcsComponents.Skills.Moving;
 using SkarnvaleOnECS.Gameplay.Effects;
 using SkarnvaleOnECS.Gameplay.Factories;
 using SkarnvaleOnECS.Gameplay.Helpers;
@@ -15,44 +13,29 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 /// Darts at the nearest enemies on every cooldown. A dart knocks each enemy it touches back and flies on through
 /// as many enemies as its penetration allows.
 /// </summary>
-public sealed partial class DrotykSkill : VolleySkill<AdditionalSkillData>
+public sealed partial class DrotykSkill : AimedPushVolleySkill<AdditionalSkillData>
 {
     public const float PushAmount = 15f;
 
-    /// <summary>The push comes from this many times the dart's speed behind it.</summary>
-    public const float PushOffsetFactor = 3f;
-
-    private readonly EnemiesHelper _enemiesHelper;
-    private readonly IBurstEffectFactory _effectFactory;
-    private readonly BurstEffectTemplates _effectTemplates;
-
     [Dependency]
     public DrotykSkill(EnemiesHelper enemiesHelper, GameManager gameManager, IBurstEffectFactory effectFactory, BurstEffectTemplates effectTemplates)
-        : base(gameManager)
+        : base(enemiesHelper, gameManager, effectFactory, effectTemplates)
     {
-        _enemiesHelper = enemiesHelper;
-        _effectFactory = effectFactory;
-        _effectTemplates = effectTemplates;
     }
 
     public override void StartHittingEnemy(Enemy enemy, SkillProxy proxy)
     {
         ArgumentNullException.ThrowIfNull(enemy);
         ArgumentNullException.ThrowIfNull(proxy);
-        var move = proxy.Entity.IsAlive() ? proxy.Entity.Get<SkillMoveDirection>() : default;
-        var origin = proxy.Position;
-        PlayEffect(new Vector3(origin, 0f));
+        var pushFrom = PushPoint(proxy);
+        PlayEffect(new Vector3(proxy.Position, 0f));
         DealInstantDamage(enemy);
-        enemy.Push(origin - move.Speed * move.Direction * PushOffsetFactor, PushAmount);
+        enemy.Push(pushFrom, PushAmount);
         if (ProjectileVolley.HitEnds(proxy, State))
             proxy.Release();
     }
 
-    protected override void OnActivated()
-    {
-        PrepareEffect(_effectFactory, _effectTemplates.Get(State.Configuration.KillEffect));
-        base.OnActivated();
-    }
+    protected override string HitEffectKey => State.Configuration.KillEffect;
 
-    protected override void Spawn() => ProjectileVolley.FireAimed(Factory, State, GameManager.State!.Player.Position, _enemiesHelper, countsHits: true);
+    protected override bool CountsHits => true;
 }

@@ -19,7 +19,7 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 /// skill's duration) the whole ring goes off at once, centred where the hero stood when it was laid: every enemy
 /// within twice the radius takes the skill's damage once per mine.
 /// </summary>
-public sealed class GumMineSkill : DelayedExplosionSkillBase<GeneralSkillFactory, GumMineAdditionalData>
+public sealed partial class GumMineSkill : DelayedExplosionSkillBase<GeneralSkillFactory, GumMineAdditionalData>
 {
     /// <summary>The ring's radius per unit of the skill's radius.</summary>
     public const float RingRadiusFactor = 0.5f;
@@ -30,15 +30,10 @@ public sealed class GumMineSkill : DelayedExplosionSkillBase<GeneralSkillFactory
     // Rings that have gone off, kept for the next ones of the same size, so laying a ring allocates nothing.
     private readonly List<SkillProxy[]> _spareRings = [];
 
+    [Dependency]
     public GumMineSkill(EnemiesHelper enemiesHelper, IBurstEffectFactory effectFactory, GameManager gameManager, BurstEffectTemplates effectTemplates)
         : base(enemiesHelper, effectFactory, gameManager, effectTemplates)
     {
-    }
-
-    public static GumMineSkill FastCreate(Context context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        return new GumMineSkill(context.Get<EnemiesHelper>(), context.Get<IBurstEffectFactory>(), context.Get<GameManager>(), context.Get<BurstEffectTemplates>());
     }
 
     public override void SyncState()

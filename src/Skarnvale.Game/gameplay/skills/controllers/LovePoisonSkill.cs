@@ -21,22 +21,17 @@ namespace SkarnvaleOnECS.Gameplay.Core.Skills;
 /// within its radius die at once, each leaving a poisoned look-alike that walks off its own random way at the
 /// skill's speed for the skill's duration and burns the enemies it touches at the skill's damage per second.
 /// </summary>
-public sealed class LovePoisonSkill : DelayedExplosionSkillBase<LovePoisonSkillFactory, LovePoisonAdditionalData>, IHitListener
+public sealed partial class LovePoisonSkill : DelayedExplosionSkillBase<LovePoisonSkillFactory, LovePoisonAdditionalData>, IHitListener
 {
     /// <summary>Seconds from the bomb's drop to its explosion.</summary>
     public const float BombFuse = 1f;
 
     private const float MinDirectionLength = 0.00001f;
 
+    [Dependency]
     public LovePoisonSkill(EnemiesHelper enemiesHelper, IBurstEffectFactory effectFactory, GameManager gameManager, BurstEffectTemplates effectTemplates)
         : base(enemiesHelper, effectFactory, gameManager, effectTemplates)
     {
-    }
-
-    public static LovePoisonSkill FastCreate(Context context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        return new LovePoisonSkill(context.Get<EnemiesHelper>(), context.Get<IBurstEffectFactory>(), context.Get<GameManager>(), context.Get<BurstEffectTemplates>());
     }
 
     // Bombs and look-alikes in play keep what they were made with.

@@ -1,6 +1,3 @@
-using Quillmoss.CompositeRoot;
-using SkarnvaleOnECS.Gameplay.Core;
-using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
 using Timer = SkarnvaleOnECS.Gameplay.EcsComponents.Timer;
@@ -11,22 +8,14 @@ namespace SkarnvaleOnECS.Gameplay.Systems.Skills;
 /// Counts every skill's cooldown in game time. A run-out cooldown tells its controller every frame until the
 /// controller restarts it; a controller that watches its progress sees the timer every frame.
 /// </summary>
-public sealed partial class SkillCooldownSystem : IEcsRunSystem
+public sealed class SkillCooldownSystem : SkillTimerSystem<SkillController>
 {
-    [Dependency] private EcsFilter<SkillController, Timer> _filter = null!;
-    [Dependency] private GameManager _gameManager = null!;
-
-    public void Run()
+    protected override void Counted(ref SkillController record, ref Timer timer)
     {
-        var deltaTime = _gameManager.DeltaTime;
-        foreach (var member in _filter.Members())
-        {
-            var controller = member.Get1().Controller;
-            member.Get2().Time += deltaTime;
-            if (controller is ICooldownProgressListener progress)
-                progress.CooldownProgress(ref member.Get2());
-            if (member.Get2().IsTimePassed())
-                ((ICooldownListener)controller).CooldownEnded();
-        }
+        var controller = record.Controller;
+        if (controller is ICooldownProgressListener progress)
+            progress.CooldownProgress(ref timer);
+        if (timer.IsTimePassed())
+            ((ICooldownListener)controller).CooldownEnded();
     }
 }

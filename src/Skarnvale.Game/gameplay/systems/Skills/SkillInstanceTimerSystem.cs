@@ -1,6 +1,3 @@
-using Quillmoss.CompositeRoot;
-using SkarnvaleOnECS.Gameplay.Core;
-using SkarnvaleOnECS.Gameplay.Core.Ecs;
 using SkarnvaleOnECS.Gameplay.Core.Interfaces;
 using SkarnvaleOnECS.Gameplay.EcsComponents.Skills;
 using Timer = SkarnvaleOnECS.Gameplay.EcsComponents.Timer;
@@ -8,22 +5,11 @@ using Timer = SkarnvaleOnECS.Gameplay.EcsComponents.Timer;
 namespace SkarnvaleOnECS.Gameplay.Systems.Skills;
 
 /// <summary>Counts skill instances' lifetimes in game time and tells the owner, every frame, once one has run out.</summary>
-public sealed partial class SkillInstanceTimerSystem : IEcsRunSystem
+public sealed class SkillInstanceTimerSystem : SkillTimerSystem<SkillInstance>
 {
-    [Dependency] private EcsFilter<SkillInstance, Timer> _filter = null!;
-    [Dependency] private GameManager _gameManager = null!;
-
-    public void Run()
+    protected override void Counted(ref SkillInstance record, ref Timer timer)
     {
-        var deltaTime = _gameManager.DeltaTime;
-        foreach (var member in _filter.Members())
-        {
-            ref var timer = ref member.Get2();
-            timer.Time += deltaTime;
-            if (!timer.IsTimePassed())
-                continue;
-            var instance = member.Get1();
-            ((IInstanceTimerListener)instance.Owner).InstanceTimerEnd(instance.Proxy);
-        }
+        if (timer.IsTimePassed())
+            ((IInstanceTimerListener)record.Owner).InstanceTimerEnd(record.Proxy);
     }
 }
