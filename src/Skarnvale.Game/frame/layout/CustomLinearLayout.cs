@@ -89,18 +89,8 @@ public abstract class CustomLinearLayout : CustomStructureLayout
             fitSizes.Add(GetFitSize(childrenSizes));
         }
 
-        var container = GetContainerSize(FindBiggest(fitSizes));
-        var pivot = GetPivot(container);
-        var containerPivot = GetContainerPivot(container);
-        var transforms = new OrderedDictionary<int, IReadOnlyList<Rect>>(childrenGroups.Count);
-        var g = 0;
-        foreach (var (layer, children) in childrenGroups)
-        {
-            transforms.Add(layer, CalculateLayout(children, sizes[g], pivot, fitSizes[g], containerPivot));
-            g++;
-        }
-
-        return new LayoutGroupCalculation(transforms, container);
+        return PlaceGroups(childrenGroups, fitSizes, GetContainerSize,
+            (g, children, pivot, containerPivot) => CalculateLayout(children, sizes[g], pivot, fitSizes[g], containerPivot));
     }
 
     public override LayoutCalculation Calculate(IReadOnlyList<RectTransform> children)

@@ -200,6 +200,30 @@ public abstract class CustomStructureLayout : CustomLayoutBase
         }
     }
 
+    /// <summary>
+    /// The second half of the grouped <c>Calculate</c>: the container fits the biggest group, and each group is placed
+    /// by <paramref name="place"/> (its index, its children, the pivot and the container's pivot) against it.
+    /// </summary>
+    protected LayoutGroupCalculation PlaceGroups(
+        OrderedDictionary<int, List<RectTransform>> childrenGroups,
+        IReadOnlyList<Vector2> fitSizes,
+        Func<Vector2, Vector2> containerSize,
+        Func<int, List<RectTransform>, Vector2, Vector2, IReadOnlyList<Rect>> place)
+    {
+        var container = containerSize(FindBiggest(fitSizes));
+        var pivot = GetPivot(container);
+        var containerPivot = GetContainerPivot(container);
+        var transforms = new OrderedDictionary<int, IReadOnlyList<Rect>>(childrenGroups.Count);
+        var g = 0;
+        foreach (var (layer, children) in childrenGroups)
+        {
+            transforms.Add(layer, place(g, children, pivot, containerPivot));
+            g++;
+        }
+
+        return new LayoutGroupCalculation(transforms, container);
+    }
+
     /// <summary>Gives one child the sizes this layout sets from its placement.</summary>
     protected abstract void SetChildSize(RectTransform child, Rect placement);
 }

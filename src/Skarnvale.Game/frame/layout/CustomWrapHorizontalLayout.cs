@@ -67,18 +67,8 @@ public sealed class CustomWrapHorizontalLayout : CustomStructureLayout
             fitSizes.Add(GetFitSize(linesFitSizes));
         }
 
-        var container = GetContainerSize(FindBiggest(fitSizes));
-        var pivot = GetPivot(container);
-        var containerPivot = GetContainerPivot(container);
-        var transforms = new OrderedDictionary<int, IReadOnlyList<Rect>>(childrenGroups.Count);
-        var g = 0;
-        foreach (var (layer, children) in childrenGroups)
-        {
-            transforms.Add(layer, CalculateLayout(children, sizes[g], lines[g], pivot, fitSizes[g], containerPivot));
-            g++;
-        }
-
-        return new LayoutGroupCalculation(transforms, container);
+        return PlaceGroups(childrenGroups, fitSizes, GetContainerSize,
+            (g, children, pivot, containerPivot) => CalculateLayout(children, sizes[g], lines[g], pivot, fitSizes[g], containerPivot));
     }
 
     public override LayoutCalculation Calculate(IReadOnlyList<RectTransform> children)
