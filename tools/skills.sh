@@ -40,15 +40,12 @@ pictures() {
   ' "$1"
 }
 
+# The crowd alone runs with the first of them: its pictures are needed only once all have run.
 running=0 n=0
 for name in none "${skills[@]}"; do
   show "$name" "$n" &
   n=$((n + 1)) running=$((running + 1))
-  # The crowd alone comes first: it is the picture every skill is held against.
-  if [ "$name" = none ]; then
-    wait
-    running=0
-  elif [ $running -ge "$parallel" ]; then
+  if [ $running -ge "$parallel" ]; then
     wait -n
     running=$((running - 1))
   fi
@@ -63,6 +60,20 @@ if [ "$(cat "$base/rc")" != 0 ] || [ ${#references[@]} -eq 0 ]; then
   tail -n 20 "$base/out.log" | sed 's/^/    /'
   exit 1
 fi
+# Each skill's pictures against the crowd's, side by side.
+running=0
+for name in "${skills[@]}"; do
+  dir=$work/$name
+  mapfile -t own < <(pictures "$dir/out.log")
+  [ ${#own[@]} -gt 0 ] || continue
+  python3 tools/picture_change.py 540 960 "${references[@]}" -- "${own[@]}" | cut -d' ' -f1 >"$dir/shares" &
+  running=$((running + 1))
+  if [ $running -ge "$parallel" ]; then
+    wait -n
+    running=$((running - 1))
+  fi
+done
+wait
 for name in "${skills[@]}"; do
   dir=$work/$name
   rc=$(cat "$dir/rc" 2>/dev/null)
@@ -76,9 +87,8 @@ for name in "${skills[@]}"; do
   fi
   # skills=Bavovna:5:1980,...: each skill's level and the damage booked to it.
   damage=$(grep -o 'Run report: .*' "$dir/out.log" | tail -n 1 | grep -o "[ ,=]$name:[0-9]*:[0-9.]*" | cut -d: -f3)
-  mapfile -t own < <(pictures "$dir/out.log")
   shares=()
-  [ ${#own[@]} -gt 0 ] && mapfile -t shares < <(python3 tools/picture_change.py 540 960 "${references[@]}" -- "${own[@]}" | cut -d' ' -f1)
+  [ -f "$dir/shares" ] && mapfile -t shares <"$dir/shares"
   seen=0 best=0
   for share in "${shares[@]}"; do
     awk -v a="$share" -v b="$least" 'BEGIN { exit !(a >= b) }' && seen=$((seen + 1))

@@ -45,6 +45,31 @@ public sealed partial class ArtContentTests
     }
 
     [Fact]
+    public void Particle_bits_are_white_all_through_so_a_tiny_spark_never_reads_as_a_black_cross()
+    {
+        // A particle is a few pixels on screen: any dark rim on its bit is all that shows of it.
+        foreach (var effect in SkarnvaleOnECS.Art.Recipes.Effects.All)
+        {
+            var sprite = Library.GetSprite(ArtKeys.ParticleOf(effect.Key));
+            var texture = (Skarnvale.Engine.Texture2D)sprite.Texture;
+            var seen = 0;
+            for (var y = 0; y < (int)sprite.Rect.Height; y++)
+            {
+                for (var x = 0; x < (int)sprite.Rect.Width; x++)
+                {
+                    var pixel = texture.GetPixel((int)sprite.Rect.X + x, (int)sprite.Rect.Y + y);
+                    if (pixel.A < 0.3f)
+                        continue;
+                    seen++;
+                    Assert.True(MathF.Min(pixel.R, MathF.Min(pixel.G, pixel.B)) > 0.7f, $"{effect.Key}: a dark pixel at ({x}, {y})");
+                }
+            }
+
+            Assert.True(seen > 20, $"{effect.Key}: its bit is empty");
+        }
+    }
+
+    [Fact]
     public void Every_key_the_scenes_ask_for_is_made()
     {
         var missing = ArtKeys.All.Where(key => key.StartsWith("sounds/", StringComparison.Ordinal) || key.StartsWith("music/", StringComparison.Ordinal)

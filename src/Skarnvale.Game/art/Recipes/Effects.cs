@@ -8,8 +8,9 @@ namespace SkarnvaleOnECS.Art.Recipes;
 /// The bursts and trails: a few frames of bits flying out of a point and fading, with a ring for the bigger ones.
 /// A burst plays once ("burst"); a long-lived effect loops ("loop"). Each effect has a sound of the same name
 /// (<see cref="ArtKeys.SoundOf"/>) and a single white bit for particle systems (<see cref="ArtKeys.ParticleOf"/>),
-/// which the particles' colours tint while its ink outline stays dark; <see cref="Of"/> gives the effect's two
-/// colours for them.
+/// which the particles' colours tint; <see cref="Of"/> gives the effect's two colours for them. The bit has no ink
+/// outline: a particle is a few pixels wide, where a dark rim is all that shows and each spark reads as a black
+/// cross (the coins' sparks kept a cluster of them under the hero's feet).
 /// </summary>
 public static class Effects
 {
@@ -58,7 +59,7 @@ public static class Effects
 
     private static PictureRecipe Particle(Burst burst)
     {
-        var s = new Sketch { Ink = 6f };
+        var s = new Sketch { Ink = 0f };
         var white = P.White;
         switch (burst.Bit)
         {

@@ -152,4 +152,22 @@ public sealed class CompanionSkillsTests : SkillFixture
 
         Assert.InRange(state.Statistics.DamageDealt - dealt, 0.4f * state.Damage, 1.2f * state.Damage);
     }
+
+    [Theory]
+    [InlineData(2.5f, 0f)]
+    [InlineData(-1.5f, 2.5f)]
+    public void The_sunny_bunny_darts_to_an_enemy_in_reach_and_burns_it_there(float x, float y)
+    {
+        var state = Pick(SkillID.SunnyBunny);
+        var bunny = (SunnyBunnySkillProxy)((SunnyBunnySkill)Skills.Skills[SkillID.SunnyBunny]).Instance!;
+        var enemy = Place(Manager.State!.Player.Position + new Vector2(x, y));
+        var dealt = state.Statistics!.DamageDealt;
+
+        // Half a second: long enough to fly there and stay; a third of a second more on it books the burn.
+        Frames(30);
+
+        Assert.InRange(Vector2.Distance(new Vector2(bunny.Transform.Position.X, bunny.Transform.Position.Y), enemy.Position), 0f, 0.2f);
+        Frames(20);
+        Assert.True(state.Statistics.DamageDealt > dealt);
+    }
 }

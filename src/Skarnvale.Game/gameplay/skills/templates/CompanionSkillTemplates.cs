@@ -32,7 +32,7 @@ public static class CompanionSkillTemplates
         setter.Objects = [factory];
     });
 
-    /// <summary>The bunny's bright streak: the line it burns through the enemies it darts across.</summary>
+    /// <summary>The bunny's bright streak: the way it darted from one burning enemy to the next.</summary>
     public static Template<SkillFactory> SunnyBunnyFactory() =>
         RunSkills.General(RunSkills.FactoryKey(SkillID.SunnyBunny), Toucher<SunnyBunnySkillProxy>(SkillID.SunnyBunny, SunnyBunnyRadius, scaled: true, streak: new Color(1f, 0.92f, 0.45f)));
 
