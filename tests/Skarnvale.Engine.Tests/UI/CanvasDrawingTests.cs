@@ -75,6 +75,31 @@ public class CanvasDrawingTests : UIFixture
         Assert.Equal(new Rect(x, y, w, h), c.Destination);
     }
 
+    [Theory]
+    [InlineData(0, 0.25f, new[] { 0f, 10f, 25f })]
+    [InlineData(1, 0.25f, new[] { 75f, 90f, 100f })]
+    [InlineData(0, 1f, new[] { 0f, 10f, 90f, 100f })]
+    public void A_sliced_fill_keeps_the_corner_on_its_filled_side_and_cuts_the_rest(int origin, float amount, float[] columns)
+    {
+        var canvas = MakeCanvas(scaled: false);
+        var image = MakeImage("face", canvas.Transform, Vector2.Zero, new Vector2(100f, 50f));
+        var rt = image.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
+        image.Type = ImageType.Filled;
+        image.FillSliced = true;
+        image.FillOrigin = origin;
+        image.FillAmount = amount;
+        // The white sprite's one-pixel border is ten canvas units here.
+        image.PixelsPerUnitMultiplier = 0.1f;
+        Frame();
+
+        var top = Commands(DrawKind.Texture).Where(c => c.Destination.Y == 0f).OrderBy(c => c.Destination.X).ToArray();
+        Assert.Equal(columns, top.Take(1).Select(c => c.Destination.X).Concat(top.Select(c => c.Destination.XMax)).ToArray());
+        var corner = origin == 0 ? top[0] : top[^1];
+        Assert.Equal(10f, corner.Destination.Width, 3);
+        Assert.Equal(1f, corner.Source.Width, 3);
+    }
+
     [Fact]
     public void A_radial_fill_draws_triangles_and_a_sliced_image_nine_patches()
     {

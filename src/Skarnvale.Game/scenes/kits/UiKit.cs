@@ -123,7 +123,7 @@ internal static class UiKit
     private static Vector2 LabelOffset(Vector2 size) => new(0f, size.Y * 0.04f);
 
     /// <summary>The art set's button is drawn small: its corners are shown at twice their pixels on the canvas.</summary>
-    private const float FacePixelsPerUnit = 0.55f;
+    internal const float FacePixelsPerUnit = 0.55f;
 
     public static void Stretch(RectTransform rt)
     {
