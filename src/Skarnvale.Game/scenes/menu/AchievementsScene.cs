@@ -69,7 +69,7 @@ public static class AchievementsScene
         var platform = UiKit.Button(root.Transform, "Platform", Table, "platform", new Vector2(250f, -900f), new Vector2(500f, 100f), static () => { });
         platform.Object.AddComponent<StoreImgChangerScript>();
         // The badge of the platform whose screen the button opens.
-        var badge = UiKit.Centered("Platform badge", platform.Transform, new Vector2(-205f, 6f), new Vector2(60f, 60f));
+        var badge = UiKit.Centered("Platform badge", platform.Transform, new Vector2(-212f, 6f), new Vector2(54f, 54f));
         UiKit.Fill(badge, Color.White);
         badge.AddComponent<PlatformBasedImage>().Android = GameArt.Library.GetSprite(ArtKeys.Star);
         page = MenuPageKit.Attach<AchievementsPage>(canvas, root, group);
