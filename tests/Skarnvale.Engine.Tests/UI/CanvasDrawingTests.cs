@@ -62,14 +62,8 @@ public class CanvasDrawingTests : UIFixture
     [InlineData(FillMethod.Vertical, 1, 0.5f, 0f, 0f, 100f, 20f)]
     public void A_filled_image_shows_its_fill_amount_from_its_origin(FillMethod method, int origin, float amount, float x, float y, float w, float h)
     {
-        var canvas = MakeCanvas(scaled: false);
-        var image = MakeImage("bar", canvas.Transform, Vector2.Zero, new Vector2(100f, 40f));
-        var rt = image.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
-        image.Type = ImageType.Filled;
+        var image = FilledFromTopLeft(new Vector2(100f, 40f), origin, amount);
         image.FillMethod = method;
-        image.FillOrigin = origin;
-        image.FillAmount = amount;
         Frame();
         var c = Assert.Single(Commands(DrawKind.Texture));
         Assert.Equal(new Rect(x, y, w, h), c.Destination);
@@ -81,14 +75,8 @@ public class CanvasDrawingTests : UIFixture
     [InlineData(0, 1f, new[] { 0f, 10f, 90f, 100f })]
     public void A_sliced_fill_keeps_the_corner_on_its_filled_side_and_cuts_the_rest(int origin, float amount, float[] columns)
     {
-        var canvas = MakeCanvas(scaled: false);
-        var image = MakeImage("face", canvas.Transform, Vector2.Zero, new Vector2(100f, 50f));
-        var rt = image.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
-        image.Type = ImageType.Filled;
+        var image = FilledFromTopLeft(new Vector2(100f, 50f), origin, amount);
         image.FillSliced = true;
-        image.FillOrigin = origin;
-        image.FillAmount = amount;
         // The white sprite's one-pixel border is ten canvas units here.
         image.PixelsPerUnitMultiplier = 0.1f;
         Frame();
@@ -98,6 +86,18 @@ public class CanvasDrawingTests : UIFixture
         var corner = origin == 0 ? top[0] : top[^1];
         Assert.Equal(10f, corner.Destination.Width, 3);
         Assert.Equal(1f, corner.Source.Width, 3);
+    }
+
+    /// <summary>A filled image on an unscaled canvas, its rectangle from the canvas's top left corner.</summary>
+    private Image FilledFromTopLeft(Vector2 size, int origin, float amount)
+    {
+        var image = MakeImage("bar", MakeCanvas(scaled: false).Transform, Vector2.Zero, size);
+        var rt = image.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
+        image.Type = ImageType.Filled;
+        image.FillOrigin = origin;
+        image.FillAmount = amount;
+        return image;
     }
 
     [Fact]
