@@ -129,7 +129,9 @@ public class CommandLineTests
     [Fact]
     public void The_skills_scene_may_show_no_skill_and_pictures_may_be_taken_along_the_way()
     {
-        var options = CommandLine.Parse(["--scene", "skills", "--skill", "None", "--screenshot", "out/shot.png", "--screenshot-every", "60"], out var error);
+        // A folder that is there in any checkout: the screenshot's folder must exist.
+        var shot = Path.Combine(Path.GetTempPath(), "shot.png");
+        var options = CommandLine.Parse(["--scene", "skills", "--skill", "None", "--screenshot", shot, "--screenshot-every", "60"], out var error);
         Assert.Null(error);
         Assert.True(options.NoSkill);
         Assert.Null(options.Skill);
