@@ -47,8 +47,8 @@ smoke() {
   shift 2
   SMOKE_EXPECT_LOG="$expect" check tools/smoke.sh "$name" "$@"
 }
-# The intro story plays about five seconds before the main menu reports in; its checks stay well inside it.
-menu=(--frames 600 --report-widget "Main menu/Root/Title")
+# The intro story plays about twelve seconds before the main menu reports in; its checks stay well inside it.
+menu=(--frames 1200 --report-widget "Main menu/Root/Title")
 intro=(--frames 20 --report-widget "Intro canvas/Skip")
 smoke window "Main menu page is active" "${menu[@]}"
 smoke gallery "Screenshot written" --scene gallery

@@ -27,6 +27,12 @@ public sealed class Image : Graphic
         set => _fillAmount = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
+    /// <summary>
+    /// A horizontal fill of a sprite with a border draws the sprite sliced and cuts it at the fill, so a bar that
+    /// fills a rounded face keeps the face's corners instead of stretching them.
+    /// </summary>
+    public bool FillSliced { get; set; }
+
     /// <summary>Keeps the sprite's proportions inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
 
@@ -48,6 +54,10 @@ public sealed class Image : Graphic
         {
             case ImageType.Sliced when sprite.Border != Vector4.Zero:
                 DrawSliced(drawList, sprite, element.LocalToTarget, rect, color);
+                break;
+            case ImageType.Filled when FillSliced && FillMethod == FillMethod.Horizontal && sprite.Border != Vector4.Zero:
+                if (_fillAmount > 0f)
+                    DrawSliced(drawList, sprite, element.LocalToTarget, rect, color, Cut(rect));
                 break;
             case ImageType.Filled:
                 DrawFilled(drawList, sprite, element.LocalToTarget, rect, color);
@@ -72,7 +82,14 @@ public sealed class Image : Graphic
         return new Rect(r.X, r.Y + (r.Height - h) / 2f, r.Width, h);
     }
 
-    private void DrawSliced(DrawList drawList, Sprite sprite, in Matrix3x2 m, Rect rect, Color color)
+    /// <summary>The part of <paramref name="rect"/> a horizontal fill shows.</summary>
+    private Rect Cut(Rect rect)
+    {
+        var w = rect.Width * _fillAmount;
+        return FillOrigin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
+    }
+
+    private void DrawSliced(DrawList drawList, Sprite sprite, in Matrix3x2 m, Rect rect, Color color, Rect? shown = null)
     {
         var s = sprite.Rect;
         var b = sprite.Border; // left, bottom, right, top, in pixels
@@ -95,11 +112,25 @@ public sealed class Image : Graphic
             {
                 var local = new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
                 var source = new Rect(us[col], vs[row + 1], us[col + 1] - us[col], vs[row] - vs[row + 1]);
+                if (shown is { } cut)
+                    (local, source) = CutAcross(local, source, cut);
                 if (local.Width <= 0 || local.Height <= 0 || source.Width <= 0 || source.Height <= 0)
                     continue;
                 drawList.DrawQuad(sprite.Texture, source, m, local, color, Material);
             }
         }
+    }
+
+    /// <summary>A patch cut to the columns of <paramref name="cut"/>, its picture cut in step.</summary>
+    private static (Rect Local, Rect Source) CutAcross(Rect local, Rect source, Rect cut)
+    {
+        var from = MathF.Max(local.XMin, cut.XMin);
+        var to = MathF.Min(local.XMax, cut.XMax);
+        if (to <= from)
+            return (default, default);
+        var perUnit = source.Width / local.Width;
+        return (new Rect(from, local.Y, to - from, local.Height),
+            new Rect(source.X + (from - local.XMin) * perUnit, source.Y, (to - from) * perUnit, source.Height));
     }
 
     private void DrawFilled(DrawList drawList, Sprite sprite, in Matrix3x2 m, Rect rect, Color color)

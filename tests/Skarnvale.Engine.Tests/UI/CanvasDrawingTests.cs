@@ -62,17 +62,42 @@ public class CanvasDrawingTests : UIFixture
     [InlineData(FillMethod.Vertical, 1, 0.5f, 0f, 0f, 100f, 20f)]
     public void A_filled_image_shows_its_fill_amount_from_its_origin(FillMethod method, int origin, float amount, float x, float y, float w, float h)
     {
-        var canvas = MakeCanvas(scaled: false);
-        var image = MakeImage("bar", canvas.Transform, Vector2.Zero, new Vector2(100f, 40f));
-        var rt = image.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
-        image.Type = ImageType.Filled;
+        var image = FilledFromTopLeft(new Vector2(100f, 40f), origin, amount);
         image.FillMethod = method;
-        image.FillOrigin = origin;
-        image.FillAmount = amount;
         Frame();
         var c = Assert.Single(Commands(DrawKind.Texture));
         Assert.Equal(new Rect(x, y, w, h), c.Destination);
+    }
+
+    [Theory]
+    [InlineData(0, 0.25f, new[] { 0f, 10f, 25f })]
+    [InlineData(1, 0.25f, new[] { 75f, 90f, 100f })]
+    [InlineData(0, 1f, new[] { 0f, 10f, 90f, 100f })]
+    public void A_sliced_fill_keeps_the_corner_on_its_filled_side_and_cuts_the_rest(int origin, float amount, float[] columns)
+    {
+        var image = FilledFromTopLeft(new Vector2(100f, 50f), origin, amount);
+        image.FillSliced = true;
+        // The white sprite's one-pixel border is ten canvas units here.
+        image.PixelsPerUnitMultiplier = 0.1f;
+        Frame();
+
+        var top = Commands(DrawKind.Texture).Where(c => c.Destination.Y == 0f).OrderBy(c => c.Destination.X).ToArray();
+        Assert.Equal(columns, top.Take(1).Select(c => c.Destination.X).Concat(top.Select(c => c.Destination.XMax)).ToArray());
+        var corner = origin == 0 ? top[0] : top[^1];
+        Assert.Equal(10f, corner.Destination.Width, 3);
+        Assert.Equal(1f, corner.Source.Width, 3);
+    }
+
+    /// <summary>A filled image on an unscaled canvas, its rectangle from the canvas's top left corner.</summary>
+    private Image FilledFromTopLeft(Vector2 size, int origin, float amount)
+    {
+        var image = MakeImage("bar", MakeCanvas(scaled: false).Transform, Vector2.Zero, size);
+        var rt = image.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
+        image.Type = ImageType.Filled;
+        image.FillOrigin = origin;
+        image.FillAmount = amount;
+        return image;
     }
 
     [Fact]

@@ -30,6 +30,14 @@ internal static class UiKit
         return obj;
     }
 
+    /// <summary>A page's content: the whole canvas, kept out of the screen's unsafe bands at its top and bottom.</summary>
+    public static SceneObject SafeRoot(string name, Transform canvas)
+    {
+        var obj = Rect(name, canvas);
+        obj.AddComponent<SafeArea>();
+        return obj;
+    }
+
     /// <summary>A rectangle centred on its parent's point (x, y from the parent's centre, y up).</summary>
     public static SceneObject Centered(string name, Transform parent, Vector2 position, Vector2 size)
     {
@@ -115,7 +123,7 @@ internal static class UiKit
     private static Vector2 LabelOffset(Vector2 size) => new(0f, size.Y * 0.04f);
 
     /// <summary>The art set's button is drawn small: its corners are shown at twice their pixels on the canvas.</summary>
-    private const float FacePixelsPerUnit = 0.55f;
+    internal const float FacePixelsPerUnit = 0.55f;
 
     public static void Stretch(RectTransform rt)
     {

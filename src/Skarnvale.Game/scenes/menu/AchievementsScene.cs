@@ -4,6 +4,7 @@ using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.Pages;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
 using SkarnvaleOnECS.UI.AchievementsPage;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.Scenes;
 
@@ -64,7 +65,13 @@ public static class AchievementsScene
 
         AchievementsPage? page = null;
         UiKit.Button(root.Transform, "Back", Table, "back", new Vector2(-330f, -900f), new Vector2(340f, 100f), () => page?.GoToMain());
-        UiKit.Button(root.Transform, "Platform", Table, "platform", new Vector2(250f, -900f), new Vector2(500f, 100f), () => page?.ShowAchievementsNativeUI());
+        // The platform's own achievements screen opens through the button's script.
+        var platform = UiKit.Button(root.Transform, "Platform", Table, "platform", new Vector2(250f, -900f), new Vector2(500f, 100f), static () => { });
+        platform.Object.AddComponent<StoreImgChangerScript>();
+        // The badge of the platform whose screen the button opens.
+        var badge = UiKit.Centered("Platform badge", platform.Transform, new Vector2(-212f, 6f), new Vector2(54f, 54f));
+        UiKit.Fill(badge, Color.White);
+        badge.AddComponent<PlatformBasedImage>().Android = GameArt.Library.GetSprite(ArtKeys.Star);
         page = MenuPageKit.Attach<AchievementsPage>(canvas, root, group);
     }
 

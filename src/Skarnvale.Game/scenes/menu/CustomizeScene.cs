@@ -18,7 +18,7 @@ public static class CustomizeScene
     {
         _ = scene;
         var canvas = UiKit.Canvas("Customize", 30);
-        var root = UiKit.Rect("Root", canvas.Transform);
+        var root = UiKit.SafeRoot("Root", canvas.Transform);
         var rootGroup = root.AddComponent<CanvasGroup>();
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night, raycastTarget: true);
         CustomizePage? page = null;

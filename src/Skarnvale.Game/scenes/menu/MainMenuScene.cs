@@ -23,6 +23,9 @@ public static class MainMenuScene
     public const string GiftHero = "taras";
     public const string GiftSource = "MainMenuGift";
 
+    /// <summary>The game's page on its maker's site, linked from the settings.</summary>
+    public const string WebPage = "https://fennlarkgames.com/skarnvale";
+
     public static void Build(Scene scene)
     {
         _ = scene;
@@ -32,7 +35,7 @@ public static class MainMenuScene
         MainMenuSettingsWindow? settings = null;
         SkarnvaleOnECS.Experimental.WorkshopWindow? workshop = null;
 
-        var root = UiKit.Rect("Root", canvas.Transform);
+        var root = UiKit.SafeRoot("Root", canvas.Transform);
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night);
         var ring = BuildEnergyRing(root.Transform);
         MenuKit.Picture(root.Transform, "Hero", "heroes/brisel-menu", new Vector2(0f, 200f), new Vector2(480f, 480f));
@@ -126,6 +129,8 @@ public static class MainMenuScene
         AddSwitch<TutorialToggle>(p, "Tutorial", "tutorial", -100f);
         LanguageSelectPanel? languages = null;
         UiKit.Button(p, "Language", Table, "language", new Vector2(0f, -280f), new Vector2(620f, 120f), () => languages?.Show());
+        var link = UiKit.Button(p, "Web page", Table, "webpage", new Vector2(0f, -405f), new Vector2(520f, 84f), static () => { });
+        link.Object.AddComponent<OpenUrlButton>().Url = WebPage;
         var version = UiKit.Label(p, "Version", new Vector2(0f, -600f), new Vector2(700f, 80f), 40f, UiKit.Ink);
         // The account id, for whoever asks the player for it: a click copies it.
         UiKit.Label(p, "Account id", new Vector2(0f, -490f), new Vector2(820f, 60f), 32f, UiKit.Ink).Object.AddComponent<UserIdText>();

@@ -10,7 +10,7 @@ internal static class MenuPageKit
     public static SceneObject Content(string name, string table, out SceneObject canvas, out CanvasGroup group)
     {
         canvas = UiKit.Canvas(name, 30);
-        var root = UiKit.Rect("Content", canvas.Transform);
+        var root = UiKit.SafeRoot("Content", canvas.Transform);
         group = root.AddComponent<CanvasGroup>();
         UiKit.Fill(UiKit.Rect("Background", root.Transform), UiKit.Night, raycastTarget: true);
         UiKit.Localized(root.Transform, "Title", table, "title", new Vector2(0f, 810f), new Vector2(960f, 120f), 84f, UiKit.Amber);

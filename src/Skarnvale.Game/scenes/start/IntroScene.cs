@@ -32,7 +32,7 @@ public static class IntroScene
         new SceneObject("MainThreadExecutor").AddComponent<MainThreadQueue>();
 
         var services = new SceneObject("Services");
-        services.AddComponent<KeepAcrossScenes>();
+        services.AddComponent<DontDestroy>();
         var configuration = services.AddComponent<Configuration>();
         Exception? contentFailure = null;
         try

@@ -28,7 +28,7 @@ public static class StoriesScene
         var runtime = EngineRuntime.Current!;
         UiKit.Camera("Stories camera", UiKit.Night);
         var canvas = UiKit.Canvas("Stories", 12);
-        var rootObject = UiKit.Rect("Root", canvas.Transform);
+        var rootObject = UiKit.SafeRoot("Root", canvas.Transform);
         var group = rootObject.AddComponent<CanvasGroup>();
         var root = rootObject.Transform;
         UiKit.Fill(UiKit.Rect("Background", root), UiKit.Night, raycastTarget: true);

@@ -21,7 +21,7 @@ public static class GlobalWindows
     public static ErrorWindow Build(SoundsManager sounds)
     {
         var canvas = UiKit.Canvas("Global windows", 100);
-        canvas.AddComponent<KeepAcrossScenes>();
+        canvas.AddComponent<DontDestroy>();
         var container = canvas.AddComponent<LazyComponentContainer>();
         var parent = canvas.Transform;
         var error = BuildErrorWindow<ErrorWindow>(parent, "Error window", "error");

@@ -17,7 +17,7 @@ public sealed class IntroStoryTests : StartupFixture
         Assert.DoesNotContain(Logs.Entries, e => e.Level == LogLevel.Error);
         var tap = Story.Object.GetComponentInChildren<StoryAutoAdvance>()!;
         var seconds = tap.IdleSeconds;
-        Assert.InRange(seconds, 1f, 3f);
+        Assert.InRange(seconds, 1f, 5f);
         Step(seconds + 0.1);
         Assert.Equal(new InteractiveStory.StoryPosition(0, 1), Story.CurrentPosition);
 
@@ -39,6 +39,25 @@ public sealed class IntroStoryTests : StartupFixture
         Step(10);
         Assert.Equal(new InteractiveStory.StoryPosition(0, 0), Story.CurrentPosition);
         Assert.True(Story.IsActive);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("uk")]
+    public void Left_alone_every_caption_of_the_intro_stays_long_enough_to_read(string code)
+    {
+        // A caption shows after the frame's turn and its own fade; then it is read at a subtitle's pace.
+        const float LeadIn = 0.7f + 0.45f;
+        const float CharactersPerSecond = 17f;
+        var localization = Runtime.Localization;
+        var locale = localization.GetLocale(code);
+        var seconds = Story.Object.GetComponentInChildren<StoryAutoAdvance>()!.IdleSeconds;
+        foreach (var caption in Story.Object.GetComponentsInChildren<LocalizeStringEvent>(includeInactive: true))
+        {
+            var reference = caption.StringReference;
+            Assert.True(localization.TryGetEntry(reference.TableReference, reference.TableEntryReference, locale, out var text));
+            Assert.True(LeadIn + text.Length / CharactersPerSecond <= seconds, $"{reference.TableEntryReference} ({code}) turns before it can be read");
+        }
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Skarnvale.Engine;
 using Skarnvale.Game.Tests.UI.StoriesPage;
 using Skarnvale.Platform;
 using Skarnvale.WebHost;
+using SkarnvaleOnECS.Art;
 using SkarnvaleOnECS.Gameplay.Core.Reports;
 using SkarnvaleOnECS.SaveLoad;
 using SkarnvaleOnECS.Scenes;
@@ -47,6 +48,21 @@ public sealed class VideoTutorialTests : StoriesFixture
     {
         Assert.Equal(url, VideoTutorial.GetUrl(code));
         Assert.Equal(key, VideoTutorial.GetKey(code));
+    }
+
+    [Fact]
+    public void The_play_button_wears_the_grey_face_that_the_watching_fills_with_the_green_one()
+    {
+        var tutorial = Build();
+        var face = tutorial._start.GetComponent<Image>()!;
+        var fill = tutorial._startFill;
+
+        Assert.Same(GameArt.Library.GetSprite(ArtKeys.ButtonGrey), face.Sprite);
+        Assert.Equal(ImageType.Sliced, face.Type);
+        Assert.Same(GameArt.Library.GetSprite(ArtKeys.ButtonGreen), fill.Sprite);
+        Assert.True(fill is { Type: ImageType.Filled, FillSliced: true, FillMethod: FillMethod.Horizontal });
+        Assert.Equal(face.PixelsPerUnitMultiplier, fill.PixelsPerUnitMultiplier);
+        Assert.Same(tutorial._start.Transform, fill.Transform.Parent);
     }
 
     [Fact]

@@ -34,15 +34,20 @@ public static class TutorialBuilder
         UiKit.Button(error.Transform, "Retry", Table, "retry", new Vector2(0f, -120f), new Vector2(400f, 120f), () => tutorial?.Retry());
         var pause = PauseToggle(obj.Transform, new Vector2(-250f, -330f));
         UiKit.Button(obj.Transform, "Video back", Table, "rewind", new Vector2(250f, -330f), new Vector2(400f, 120f), () => tutorial?.VideoBack());
-        var start = UiKit.Button(obj.Transform, "Start", Table, "start", new Vector2(0f, -560f), new Vector2(600f, 160f), () => tutorial?.StartGame());
+        var start = UiKit.Button(obj.Transform, "Start", Table, "start", new Vector2(0f, -560f), new Vector2(600f, 160f), () => tutorial?.StartGame(), green: true);
         start.Interactable = false;
+        // Locked, the button wears the grey face; the watching fills it with the green one from the left, corners
+        // and all, under its caption.
+        var grey = GameArt.Library.GetSprite(ArtKeys.ButtonGrey);
+        start.GetComponent<Image>()!.Sprite = grey;
+        start.GetComponent<PressedPicture>()!.Normal = grey;
         var fill = UiKit.Rect("Progress", start.Transform).AddComponent<Image>();
-        fill.Sprite = Sprite.White;
-        fill.Color = GameScreensBuilder.Good;
+        fill.Sprite = GameArt.Library.GetSprite(ArtKeys.ButtonGreen);
+        fill.PixelsPerUnitMultiplier = UiKit.FacePixelsPerUnit;
         fill.Type = ImageType.Filled;
+        fill.FillSliced = true;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        // The watching fills the button under its caption.
         fill.Transform.SetAsFirstSibling();
         var close = UiKit.Button(obj.Transform, "Close", Table, "close", new Vector2(400f, 860f), new Vector2(260f, 110f), () => tutorial?.Close());
         close.Object.SetActive(false);

@@ -1,5 +1,9 @@
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
+using Skarnvale.Platform;
+using SkarnvaleOnECS;
+using SkarnvaleOnECS.Art;
+using SkarnvaleOnECS.UI.Common;
 using Skarnvale.Game.Tests.Gameplay.Run;
 using SkarnvaleOnECS.Pages;
 using SkarnvaleOnECS.Services.Wrappers.GameServices;
@@ -151,5 +155,21 @@ public sealed class AchievementsPageTests : RunFixture
         Step(1);
         Assert.True(_page.IsHidden);
         Assert.False(Pages.TryGet<AchievementsPage>(out var left) && EngineObject.Exists(left));
+    }
+
+    [Fact]
+    public void The_platform_button_shows_the_platform_s_badge_and_opens_its_achievements_screen_once()
+    {
+        SignIn();
+        var screens = new List<string>();
+        ((LocalGameServices)Runtime.Online.GameServices!).ScreenRequested += screens.Add;
+        var button = Find<Button>().Single(b => b.Object.Name == "Platform");
+        Assert.NotNull(button.GetComponent<StoreImgChangerScript>());
+        var badge = button.Object.GetComponentsInChildren<PlatformBasedImage>().Single().GetComponent<Image>()!;
+        Assert.Same(GameArt.Library.GetSprite(ArtKeys.Star), badge.Sprite);
+
+        button.OnClick.Invoke();
+
+        Assert.Equal(["achievements"], screens);
     }
 }
