@@ -18,7 +18,7 @@ fail() {
   [ -n "${app:-}" ] && kill -TERM "$app" 2>/dev/null
   exit 1
 }
-# start NAME: runs the game on $DISPLAY and waits for its main menu; sets app, save and closed.
+# start NAME: runs the game on $DISPLAY and waits for its main menu; sets app, save and written.
 start() {
   local log="$work/$1/Logs/skarnvale.log"
   dotnet src/Skarnvale.App/bin/Release/net10.0/Skarnvale.dll --data-dir "$work/$1" >"$work/out.log" 2>&1 &
@@ -32,7 +32,9 @@ start() {
   save=$(ls "$work/$1"/Saves/d_*.save 2>/dev/null | grep -v '\.backup\.save$' | head -n 1)
   [ -n "$save" ] || fail "$1: no saved document before the close"
   sleep 0.5
-  closed=$(date +%s.%N)
+  # The file's own time before the close, not the clock's: file times come from a coarser clock that can stand a
+  # few milliseconds behind it, so a write just after the close could look older than the close itself.
+  written=$(stat -c %.9Y "$save")
 }
 # ended NAME LINE: the game ended with code 3, saying LINE, after writing its document.
 ended() {
@@ -40,7 +42,7 @@ ended() {
   local code=$?
   [ "$code" = 3 ] || fail "$1: exit code $code, not 3"
   grep -qF "$2" "$work/out.log" || fail "$1: no line \"$2\""
-  python3 -c "import sys; sys.exit(0 if float('$(stat -c %.9Y "$save")') >= float('$closed') else 1)" ||
+  python3 -c "import sys; sys.exit(0 if float('$(stat -c %.9Y "$save")') > float('$written') else 1)" ||
     fail "$1: the document was not written after the window went away"
 }
 
