@@ -90,6 +90,9 @@ public abstract class Collider2D : Behaviour
 
     internal bool Gone { get; set; }
 
+    /// <summary>The switched-off body its fixtures stay on, to come back with it without being made again.</summary>
+    internal Body? ParkedOn { get; set; }
+
     internal Action<Transform> TransformChangedHandler => _onTransformChanged ??= _ => World?.ColliderMoved(this);
 
     internal ListenerKinds Listeners

@@ -36,6 +36,10 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     private readonly CrowdSeparation _crowd = new();
     private int _crowdLayers;
     private bool _writingBack;
+
+    // A body switched back on with its fixtures: the library only looks for new contacts after fixtures are added.
+    private bool _findContacts;
+    private Body? _newContactsBody;
     private float _dragStep;
     private int _nextColliderId;
 
@@ -102,6 +106,17 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
                 ApplyDrag(body);
         }
 
+        if (_findContacts)
+        {
+            _findContacts = false;
+            // Adding any fixture makes the library look for new contacts as the step begins; this one, on a body
+            // that is always off, touches nothing.
+            _newContactsBody ??= CreateNewContactsBody();
+            var marker = _newContactsBody.FixtureList[0];
+            _newContactsBody.Remove(marker);
+            _newContactsBody.Add(marker);
+        }
+
         _crowd.Push(deltaSeconds, _collisionMasks);
         _world.Step(deltaSeconds);
         _crowd.Undo();
@@ -110,6 +125,14 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
     }
 
     public void DispatchContacts() => Contacts.Dispatch();
+
+    private Body CreateNewContactsBody()
+    {
+        var body = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        body.Enabled = false;
+        body.Add(new Fixture(new CircleShape(0.01f, Density)) { Tag = null });
+        return body;
+    }
 
     // ---- layers ----
 
@@ -213,8 +236,17 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         }
         else
         {
-            rb.Body.Enabled = true;
+            // Fixtures kept while it was off come back with it, but only for colliders that still take part on it.
+            for (var i = rb.Parked.Count - 1; i >= 0; i--)
+            {
+                var parked = rb.Parked[i];
+                if (!WillTakePart(parked) || !ReferenceEquals(FindHost(parked.Object), rb))
+                    Unpark(parked);
+            }
+
             rb.Body.SetTransform(position, angle);
+            rb.Body.Enabled = true;
+            _findContacts = true;
         }
 
         var body = rb.Body;
@@ -245,9 +277,15 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         var body = rb.Body!;
         rb.StoredVelocity = PhysicsMath2D.ToNumerics(body.LinearVelocity);
         rb.StoredAngularVelocity = body.AngularVelocity * PhysicsMath2D.Deg;
-        foreach (var collider in rb.Attached)
-            DetachFixtures(collider, hold: false);
+        // Switching the body off ends its contacts; its fixtures stay on it for when it comes back.
         body.Enabled = false;
+        foreach (var collider in rb.Attached)
+        {
+            if (ReferenceEquals(collider.AttachedBody, body))
+                Park(collider);
+            else
+                DetachFixtures(collider, hold: false);
+        }
         rb.Simulating = false;
         RemoveAt(_simulated, rb.SimIndex, static (b, i) => b.SimIndex = i);
         rb.SimIndex = -1;
@@ -272,6 +310,8 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         }
 
         _scratch.Clear();
+        for (var i = rb.Parked.Count - 1; i >= 0; i--)
+            Unpark(rb.Parked[i]);
         if (rb.Body != null)
         {
             _world.Remove(rb.Body);
@@ -384,10 +424,23 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
             collider.Id = ++_nextColliderId;
         if (!collider.ReportedEnabled || collider.Gone || collider.IsDestroyed)
         {
-            DetachFixtures(collider, hold: false);
+            var gone = collider.Gone || collider.IsDestroyed;
+            if (gone)
+                Unpark(collider);
+            var own = collider.OwnBody;
+            if (own != null && !gone && ReferenceEquals(collider.AttachedBody, own))
+            {
+                own.Enabled = false;
+                Park(collider);
+            }
+            else
+            {
+                DetachFixtures(collider, hold: false);
+            }
+
             SetHost(collider, null);
-            if (collider.OwnBody != null)
-                collider.OwnBody.Enabled = false;
+            if (own != null)
+                own.Enabled = false;
             if (collider.Subscribed)
             {
                 collider.Transform.RemoveChangedListener(collider.TransformChangedHandler);
@@ -404,6 +457,8 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         }
 
         var host = FindHost(collider.Object);
+        if (collider.ParkedOn != null && !ReferenceEquals(collider.ParkedOn, host != null ? host.Body : collider.OwnBody))
+            Unpark(collider);
         if (!ReferenceEquals(host, collider.Host))
         {
             DetachFixtures(collider, hold: false);
@@ -553,7 +608,11 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         }
 
         var body = collider.OwnBody;
-        body.Enabled = true;
+        if (!body.Enabled)
+        {
+            body.Enabled = true;
+            _findContacts = true;
+        }
         if (body.Position != position || body.Rotation != angle)
             body.SetTransform(position, angle);
         return body;
@@ -578,6 +637,7 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
             DetachFixtures(collider, hold: ReferenceEquals(collider.AttachedBody, body));
         if (!same)
         {
+            Unpark(collider);
             for (var i = 0; i < count; i++)
             {
                 collider.Fixtures[i] = new Fixture(CreateShape(pieces[i])) { Tag = collider };
@@ -592,9 +652,16 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
 
     private void AttachFixtures(Collider2D collider, Body body)
     {
-        for (var i = 0; i < collider.FixtureCount; i++)
+        if (ReferenceEquals(collider.ParkedOn, body))
         {
-            body.Add(collider.Fixtures[i]);
+            // Its fixtures stayed on the body while it was off.
+            SetParked(collider, null);
+        }
+        else
+        {
+            Unpark(collider);
+            for (var i = 0; i < collider.FixtureCount; i++)
+                body.Add(collider.Fixtures[i]);
         }
 
         collider.AttachedBody = body;
@@ -650,6 +717,45 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
             Contacts.Holding = false;
         }
 
+        Unlist(collider, hold);
+        BodyShapesChanged(collider);
+    }
+
+    /// <summary>
+    /// Takes the collider out of the simulation while its switched-off body keeps its fixtures, so switching it on
+    /// again makes no new ones. The body was switched off first, which ended its contacts.
+    /// </summary>
+    private void Park(Collider2D collider)
+    {
+        var body = collider.AttachedBody!;
+        Unlist(collider, hold: false);
+        SetParked(collider, body);
+    }
+
+    /// <summary>Takes kept fixtures off the body they wait on (which is off, or has made no contacts yet).</summary>
+    private static void Unpark(Collider2D collider)
+    {
+        if (collider.ParkedOn is not { } body)
+            return;
+        SetParked(collider, null);
+        for (var i = 0; i < collider.FixtureCount; i++)
+            body.Remove(collider.Fixtures[i]);
+        if (body.Tag is Rigidbody2D rb)
+            ApplyMass(rb);
+    }
+
+    private static void SetParked(Collider2D collider, Body? body)
+    {
+        (collider.ParkedOn?.Tag as Rigidbody2D)?.Parked.Remove(collider);
+        collider.ParkedOn = body;
+        (body?.Tag as Rigidbody2D)?.Parked.Add(collider);
+    }
+
+    private static bool WillTakePart(Collider2D collider) =>
+        collider is { Woken: true, Enabled: true, Gone: false, IsDestroyed: false } && Lifecycle.IsEffective(collider.Object);
+
+    private void Unlist(Collider2D collider, bool hold)
+    {
         collider.AttachedBody = null;
         if (collider.CrowdIndex >= 0)
         {
@@ -663,7 +769,6 @@ internal sealed class PhysicsWorld2D : IPhysicsStepper
         collider.LiveIndex = -1;
         if (!hold)
             Contacts.EndHeld(collider);
-        BodyShapesChanged(collider);
     }
 
     private static Shape CreateShape(in ShapeDef piece)

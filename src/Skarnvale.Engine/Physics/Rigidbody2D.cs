@@ -159,6 +159,9 @@ public sealed class Rigidbody2D : Behaviour
 
     internal List<Collider2D> Attached { get; } = [];
 
+    /// <summary>Colliders whose fixtures stay on the body while it is switched off.</summary>
+    internal List<Collider2D> Parked { get; } = [];
+
     internal int SimIndex { get; set; } = -1;
 
     /// <summary>Its collider kept apart by the world's crowd separation, if any.</summary>

@@ -103,6 +103,67 @@ public class ContactTests : PhysicsFixture
         Assert.Equal(["zone enter a", "a enter zone"], Events);
     }
 
+    [Theory]
+    [InlineData("a", "body")]
+    [InlineData("a", "object")]
+    [InlineData("zone", "object")]
+    public void A_pooled_object_switched_off_keeps_its_fixtures_and_touches_nothing_until_it_is_back(string who, string what)
+    {
+        var zone = Sensor("zone", Vector2.Zero, radius: 1f);
+        var a = Body("a", new Vector2(0.5f, 0f));
+        Listen(zone);
+        Listen(a);
+        var pooled = who == "a" ? a : zone;
+        var collider = pooled.GetComponent<Collider2D>()!;
+        Steps();
+        Events.Clear();
+        var fixture = collider.Fixtures[0];
+        var body = fixture.Body;
+        Assert.NotNull(body);
+
+        Switch(pooled, what, on: false);
+        // Something else comes where it lies while it is off.
+        var b = Body("b", new Vector2(-0.6f, 0f), radius: 0.2f);
+        Listen(b);
+        Steps(3);
+        Assert.Equal(who == "a" ? ["a exit zone", "b enter zone", "zone enter b", "zone exit a"] : ["a exit zone", "zone exit a"], Events.Order());
+        Events.Clear();
+
+        Assert.Same(body, fixture.Body);
+        Switch(pooled, what, on: true);
+        Steps();
+
+        Assert.Same(fixture, collider.Fixtures[0]);
+        Assert.Same(body, fixture.Body);
+        Assert.Equal(who == "a" ? ["a enter zone", "zone enter a"] : ["a enter zone", "b enter zone", "zone enter a", "zone enter b"], Events.Order());
+    }
+
+    [Theory]
+    [InlineData("a")]
+    [InlineData("zone")]
+    public void A_collider_switched_off_while_its_object_is_off_stays_out_when_the_object_comes_back(string who)
+    {
+        var zone = Sensor("zone", Vector2.Zero, radius: 1f);
+        var a = Body("a", new Vector2(0.5f, 0f));
+        Listen(zone);
+        Listen(a);
+        var pooled = who == "a" ? a : zone;
+        Steps();
+        pooled.SetActive(false);
+        pooled.GetComponent<Collider2D>()!.Enabled = false;
+        Steps();
+        Events.Clear();
+
+        pooled.SetActive(true);
+        Steps(2);
+        Assert.Empty(Events);
+        Assert.Single(PhysicsWorld2D.Of(Runtime).LiveColliders);
+
+        pooled.GetComponent<Collider2D>()!.Enabled = true;
+        Steps();
+        Assert.Equal(["a enter zone", "zone enter a"], Events.Order());
+    }
+
     [Fact]
     public void Switching_a_trigger_off_and_on_in_one_frame_reports_everything_inside_again()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quillmoss.Animation;
 using Quillmoss.Animation.Tracks;
@@ -7,6 +6,7 @@ using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Configurations;
 using SkarnvaleOnECS.Gameplay.Core;
 using SkarnvaleOnECS.Gameplay.Views;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.Gameplay.Effects;
 
@@ -24,10 +24,6 @@ namespace SkarnvaleOnECS.Gameplay.Effects;
 /// </summary>
 public sealed partial class CustomDamageNumber : GamePoolObject
 {
-    // Every hit shows a number: the texts of the usual ones are made once instead of a new string a hit. Skills at
-    // their top levels hit for thousands, so the table reaches well past them.
-    private static readonly string?[] NumberTexts = new string?[100_000];
-
     public const float MinimumOpacity = 0.15f;
 
     // Set in the template.
@@ -64,7 +60,7 @@ public sealed partial class CustomDamageNumber : GamePoolObject
         var text = Text;
         text.Color = color;
         _finalOpacity = MathF.Max(color.A, MinimumOpacity);
-        text.Text = NumberText(damage);
+        text.Text = NumberTexts.Of(damage);
         _scaleModifier = _settings.ScaleModifier.Evaluate(_settings.ScaleModifierRange.GetPercent(damage));
         _evaluator.Reset();
         _evaluator.EvaluateStart();
@@ -117,12 +113,5 @@ public sealed partial class CustomDamageNumber : GamePoolObject
 
     protected override void Initialized()
     {
-    }
-
-    private static string NumberText(int damage)
-    {
-        if ((uint)damage >= (uint)NumberTexts.Length)
-            return damage.ToString(CultureInfo.InvariantCulture);
-        return NumberTexts[damage] ??= damage.ToString(CultureInfo.InvariantCulture);
     }
 }

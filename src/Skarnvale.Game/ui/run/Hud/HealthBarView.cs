@@ -1,9 +1,9 @@
-using System.Globalization;
 using Quillmoss.Animation;
 using Quillmoss.Animation.Tracks;
 using Quillmoss.CompositeRoot;
 using Skarnvale.Engine;
 using SkarnvaleOnECS.Gameplay.Core;
+using SkarnvaleOnECS.UI.Common;
 
 namespace SkarnvaleOnECS.UI.Run.Hud;
 
@@ -33,7 +33,7 @@ public abstract partial class HealthBarView : LazyComponent
     /// <summary>Shows <paramref name="health"/> and the fraction; the delayed fill follows, or jumps when <paramref name="instant"/>.</summary>
     protected void Show(int health, float percent, bool instant)
     {
-        Text.Text = health.ToString(CultureInfo.InvariantCulture);
+        Text.Text = NumberTexts.Of(health);
         Health.FillAmount = percent;
         _delayedHeathTrack.Set(percent);
         if (instant)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skarnvale.Engine;
 
 namespace SkarnvaleOnECS.UI.Common;
@@ -24,6 +23,6 @@ public sealed class WholeNumberText
             return;
         _shown = whole;
         _written = true;
-        Label.Text = whole.ToString(CultureInfo.InvariantCulture);
+        Label.Text = NumberTexts.Of(whole);
     }
 }

@@ -189,6 +189,33 @@ public sealed class CommonWidgetsTests : WindowsFixture
         Assert.Equal("101", number.Label.Text);
     }
 
+    [Fact]
+    public void A_figure_shown_again_reuses_the_text_it_had_before()
+    {
+        var number = new WholeNumberText(Inactive("Number").AddComponent<Label>());
+        var other = new WholeNumberText(Inactive("Other").AddComponent<Label>());
+        number.Show(4321f);
+        var first = number.Label.Text;
+        number.Show(4322f);
+        number.Show(4321f);
+        other.Show(4321f);
+
+        Assert.Same(first, number.Label.Text);
+        Assert.Same(first, other.Label.Text);
+    }
+
+    [Theory]
+    [InlineData(0L, "0")]
+    [InlineData(99_999L, "99999")]
+    [InlineData(100_000L, "100000")]
+    [InlineData(-5L, "-5")]
+    public void Number_texts_are_the_invariant_whole_numbers_kept_within_the_table(long value, string text)
+    {
+        var first = NumberTexts.Of(value);
+        Assert.Equal(text, first);
+        Assert.Equal(value is >= 0 and < 100_000, ReferenceEquals(first, NumberTexts.Of(value)));
+    }
+
     private static ChalksAmountText NewCounter()
     {
         var obj = Inactive("Chalks");
