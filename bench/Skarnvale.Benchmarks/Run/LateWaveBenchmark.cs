@@ -48,7 +48,9 @@ public class LateWaveBenchmark
     // The skills alone kill well under one enemy a frame in this ring: two of the hits are lethal, so the deaths
     // (drops, scores, bursts, refills) come at the rate of a late wave that is being fought.
     private const int KillsPerFrame = 2;
-    private const float LethalDamage = 1e6f;
+    // Kills any enemy of the wave and still shows as a damage number from the table of texts: a million would make
+    // a new text for every lethal hit, which no real hit does.
+    private const float LethalDamage = 99_999f;
     private const int MaxTopUpPerFrame = 8;
 
     // Without a hero nothing picks drops up: the oldest go once more than a field's worth lie about.
