@@ -48,7 +48,9 @@ public class LateWaveBenchmark
     // The skills alone kill well under one enemy a frame in this ring: two of the hits are lethal, so the deaths
     // (drops, scores, bursts, refills) come at the rate of a late wave that is being fought.
     private const int KillsPerFrame = 2;
-    private const float LethalDamage = 1e6f;
+    // Kills any enemy of the wave and still shows as a damage number from the table of texts: a million would make
+    // a new text for every lethal hit, which no real hit does.
+    private const float LethalDamage = 99_999f;
     private const int MaxTopUpPerFrame = 8;
 
     // Without a hero nothing picks drops up: the oldest go once more than a field's worth lie about.
@@ -122,6 +124,51 @@ public class LateWaveBenchmark
 
         for (var i = 0; i < 900; i++)
             Frame();
+        PrefillBulletPools();
+    }
+
+    // Bullets the shooters keep alive, and the bursts they end in: the live counts are still rising slowly when
+    // the crowd has formed (more shooters, bullets living 15 s), so without spares every pool would still be making
+    // new objects (each a body or a burst, a trail and its particles) while measured. The spares are handed out,
+    // their particle systems run once for as long as they play (so their particle buffers have grown as a used
+    // object's have), and returned at once, idle.
+    private const int SpareBulletsPerPool = 200;
+    private const int SpareBurstsPerPool = 100;
+    private const float BurstPlays = 3f;
+
+    private void PrefillBulletPools()
+    {
+        var bullets = Page.CurrentContext.Get<BulletSpawnerFactory>();
+        var booms = Page.CurrentContext.Get<BoomEnemyEffectFactory>();
+        foreach (var group in _manager.State!.EnemySpawner.EnemySpawnGroups)
+        {
+            var shoots = false;
+            foreach (var spawner in bullets.SpawnersOf(group))
+            {
+                Prefill(spawner.Pool, SpareBulletsPerPool, BulletSpawner.Lifetime);
+                shoots = true;
+            }
+
+            if (shoots)
+                Prefill(booms.GetPool(group), SpareBurstsPerPool, BurstPlays);
+        }
+    }
+
+    private static void Prefill<T>(SkarnvaleOnECS.Utils.Pool<T> pool, int spares, float plays) where T : SkarnvaleOnECS.Utils.PoolObject
+    {
+        var live = pool.Active.Count;
+        pool.EnsureActiveItems(live + spares);
+        for (var i = live; i < pool.Active.Count; i++)
+        {
+            foreach (var system in pool.Active[i].Object.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            {
+                system.Simulate(plays, withChildren: false);
+                system.Stop(withChildren: false);
+                system.Clear(withChildren: false);
+            }
+        }
+
+        pool.EnsureActiveItems(live);
     }
 
     private GamePage Page => Context.Global.Get<PageSystem>().TryGet<GamePage>(out var page) ? page! : throw new InvalidOperationException("No game page.");
@@ -252,8 +299,8 @@ public class LateWaveBenchmark
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "live enemies {0}, live shooter bullets {1} (mean {2:F0}), kills {3:F2} a frame, frames {4}", bench.Manager.State!.AliveEnemies, bullets, bulletSamples / (double)((frames + 59) / 60), kills / (double)frames, frames));
         Console.WriteLine(string.Format(inv, "main-thread CPU per frame: median {0:F3} ms, mean {1:F3} ms; allocated {2:F1} B/frame; managed heap {3:F0} MB, process peak {4:F0} MB", median, mean, allocated / (double)frames, GC.GetTotalMemory(false) / 1048576.0, System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
-        Console.WriteLine(string.Format(inv, "while measured: {0} full script-order sorts, pooled objects made: {1} enemies, {2} drops, {3} chests, {4} death bursts", sorts,
-            created.Enemies - createdBefore.Enemies, created.Drops - createdBefore.Drops, created.Chests - createdBefore.Chests, created.Bursts - createdBefore.Bursts));
+        Console.WriteLine(string.Format(inv, "while measured: {0} full script-order sorts, pooled objects made: {1} enemies, {2} drops, {3} chests, {4} death bursts, {5} bullets and their bursts", sorts,
+            created.Enemies - createdBefore.Enemies, created.Drops - createdBefore.Drops, created.Chests - createdBefore.Chests, created.Bursts - createdBefore.Bursts, created.Bullets - createdBefore.Bullets));
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9} | {2,6} | {3,8} |", "part", "ms/frame", "share", "B/frame"));
         var total = frameTicks.Sum();
         Console.WriteLine(string.Format(inv, "| {0,-32} | {1,9:F3} | {2,5:F1}% | {3,8:F1} |", "physics step", physics.Ticks * ms / frames, 100.0 * physics.Ticks / total, physics.Bytes / (double)frames));
@@ -271,9 +318,23 @@ public class LateWaveBenchmark
         bench.Cleanup();
     }
 
-    private (int Enemies, int Drops, int Chests, int Bursts) PooledObjectsMade() =>
+    private (int Enemies, int Drops, int Chests, int Bursts, int Bullets) PooledObjectsMade() =>
         (_factory.GeneralPool.CreatedObjects + (_factory.ChestPoolOrNull?.CreatedObjects ?? 0), _drops.CurrencyPool.CreatedObjects,
-        _drops.ChestPool.CreatedObjects, Page.CurrentContext.Get<DeathParticleEffectFactory>().GetPool().CreatedObjects);
+        _drops.ChestPool.CreatedObjects, Page.CurrentContext.Get<DeathParticleEffectFactory>().GetPool().CreatedObjects, BulletsMade());
+
+    private int BulletsMade()
+    {
+        var bullets = Page.CurrentContext.Get<BulletSpawnerFactory>();
+        var booms = Page.CurrentContext.Get<BoomEnemyEffectFactory>();
+        var made = 0;
+        foreach (var group in _manager.State!.EnemySpawner.EnemySpawnGroups)
+        {
+            foreach (var spawner in bullets.SpawnersOf(group))
+                made += spawner.Pool.CreatedObjects + (booms.PoolCount > 0 ? booms.GetPool(group).CreatedObjects : 0);
+        }
+
+        return made;
+    }
 
     private int CountShooters()
     {
