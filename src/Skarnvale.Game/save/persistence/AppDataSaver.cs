@@ -122,7 +122,7 @@ public sealed class AppDataSaver
                 MoveOldSaveAside();
             });
             written &= Step("backup", () => WriteFile(backup, enciphered));
-            if (Time.RealtimeSinceStartup > _writeTime + HistoryInterval)
+            if (HistoryDue)
                 written &= Step("history copy", () => WriteHistory(history, enciphered, data.LastChange));
             written &= Step("journal entry", () => RecordSave(data));
             written &= Step("upload", SaveToRemoteStorage);
@@ -146,7 +146,7 @@ public sealed class AppDataSaver
         ArgumentNullException.ThrowIfNull(data);
         var enciphered = Encipher(Serialize(data));
         WriteFile(path, enciphered);
-        if (Time.RealtimeSinceStartup > _writeTime + HistoryInterval)
+        if (HistoryDue)
             WriteHistory(historyPath, enciphered, data.LastChange);
     }
 
@@ -188,6 +188,9 @@ public sealed class AppDataSaver
             CrashReporter.DefaultErrorHandler(e);
         }
     }
+
+    // The day's history copy is written at most once a minute.
+    private bool HistoryDue => Time.RealtimeSinceStartup > _writeTime + HistoryInterval;
 
     private byte[] Encipher(string serialized) => Crypto.EncryptBytes(_utf8.GetBytes(serialized), _keys[2], _keys[0]);
 

@@ -58,6 +58,15 @@ internal static class UiKit
         return image;
     }
 
+    /// <summary>The art set's panel card, sliced to any size, that catches the touches on it.</summary>
+    public static Image Card(SceneObject obj)
+    {
+        var card = Fill(obj, Color.White, raycastTarget: true);
+        card.Sprite = GameArt.Library.GetSprite(ArtKeys.Panel);
+        card.Type = ImageType.Sliced;
+        return card;
+    }
+
     public static Label Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var label = Centered(name, parent, position, size).AddComponent<Label>();

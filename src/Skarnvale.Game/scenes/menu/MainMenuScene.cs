@@ -158,9 +158,7 @@ public static class MainMenuScene
         var group = obj.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         var box = UiKit.Centered("Language box", obj.Transform, new Vector2(0f, -100f), new Vector2(760f, 760f));
-        var boxFace = UiKit.Fill(box, Color.White, raycastTarget: true);
-        boxFace.Sprite = GameArt.Library.GetSprite(ArtKeys.Panel);
-        boxFace.Type = ImageType.Sliced;
+        UiKit.Card(box);
         LanguageSelectPanel? panel = null;
         UiKit.Localized(box.Transform, "Language title", Table, "language", new Vector2(0f, 300f), new Vector2(700f, 110f), 60f, UiKit.Amber);
         UiKit.Button(box.Transform, "Language done", Table, "close", new Vector2(0f, -300f), new Vector2(420f, 110f), () => panel?.Hide());

@@ -136,9 +136,7 @@ public static class GlobalWindows
         UiKit.Fill(backObject, new Color(0.03f, 0.035f, 0.06f, 0.95f), raycastTarget: true);
         var back = backObject.AddComponent<CanvasGroup>();
         // The reward sits on its own card, so nothing of the page under the shade reads through the text.
-        var card = UiKit.Fill(UiKit.Centered("Panel", backObject.Transform, new Vector2(0f, 10f), new Vector2(1000f, 1280f)), Color.White, raycastTarget: true);
-        card.Sprite = GameArt.Library.GetSprite(ArtKeys.Panel);
-        card.Type = ImageType.Sliced;
+        UiKit.Card(UiKit.Centered("Panel", backObject.Transform, new Vector2(0f, 10f), new Vector2(1000f, 1280f)));
         var icon = UiKit.Centered("Icon", backObject.Transform, new Vector2(0f, 220f), new Vector2(440f, 440f));
         var image = UiKit.Fill(icon, Color.White);
         image.PreserveAspect = true;
